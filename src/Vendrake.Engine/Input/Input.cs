@@ -1,0 +1,72 @@
+using System.Numerics;
+using System.Text;
+
+namespace Vendrake.Engine;
+
+/// <summary>The frame's sample of the input device, with edges against the previous frame.</summary>
+internal sealed class InputState
+{
+    public readonly bool[] keys = new bool[(int)Key.Count], prevKeys = new bool[(int)Key.Count];
+    public readonly bool[] mouse = new bool[3], prevMouse = new bool[3];
+    public readonly bool[] pad = new bool[(int)GamepadButton.Count], prevPad = new bool[(int)GamepadButton.Count];
+    public readonly float[] axes = new float[(int)GamepadAxis.Count];
+    public readonly StringBuilder typed = new();
+    public string typedText = "";
+    public Vector2 mousePosition = new(-1f, -1f);
+    public float wheel;
+    public bool gamepad;
+
+    public void BeginFrame(IInputSource s)
+    {
+        Array.Copy(keys, prevKeys, keys.Length);
+        Array.Copy(mouse, prevMouse, mouse.Length);
+        Array.Copy(pad, prevPad, pad.Length);
+        for (int i = 1; i < keys.Length; i++) keys[i] = s.IsKeyHeld((Key)i);
+        for (int i = 0; i < mouse.Length; i++) mouse[i] = s.IsMouseButtonHeld(i);
+        gamepad = s.GamepadConnected;
+        for (int i = 0; i < pad.Length; i++) pad[i] = gamepad && s.IsGamepadButtonHeld((GamepadButton)i);
+        for (int i = 0; i < axes.Length; i++) axes[i] = gamepad ? s.GetGamepadAxis((GamepadAxis)i) : 0f;
+        mousePosition = s.MousePosition;
+        wheel = s.MouseWheel;
+        typed.Clear();
+        s.ReadTypedText(typed);
+        // Only a frame with typing allocates its text.
+        typedText = typed.Length == 0 ? "" : typed.ToString();
+    }
+}
+
+/// <summary>What the player presses, sampled once a frame. Escape is the Back key.</summary>
+public static class Input
+{
+    static InputState S => Runtime.Current.InputState;
+
+    public static bool GetKey(Key key) => S.keys[(int)key];
+    public static bool GetKeyDown(Key key) => S.keys[(int)key] && !S.prevKeys[(int)key];
+    public static bool GetKeyUp(Key key) => !S.keys[(int)key] && S.prevKeys[(int)key];
+
+    /// <summary>The Back key (Escape) went down this frame.</summary>
+    public static bool BackPressed => GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.B);
+
+    /// <summary>Mouse position in window pixels, (-1, -1) when there is no pointer.</summary>
+    public static Vector2 mousePosition => S.mousePosition;
+    public static bool GetMouseButton(int button) => (uint)button < 3 && S.mouse[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && S.mouse[button] && !S.prevMouse[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !S.mouse[button] && S.prevMouse[button];
+    public static float mouseScrollDelta => S.wheel;
+
+    /// <summary>The characters typed this frame.</summary>
+    public static string inputString => S.typedText;
+
+    public static bool gamepadConnected => S.gamepad;
+    public static float GetGamepadAxis(GamepadAxis axis) => S.axes[(int)axis];
+    public static bool GetGamepadButton(GamepadButton b) => S.pad[(int)b];
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.pad[(int)b] && !S.prevPad[(int)b];
+    public static bool GetGamepadButtonUp(GamepadButton b) => !S.pad[(int)b] && S.prevPad[(int)b];
+}
+
+/// <summary>The window's size in pixels.</summary>
+public static class Screen
+{
+    public static int width => Runtime.Current.ScreenWidth;
+    public static int height => Runtime.Current.ScreenHeight;
+}
