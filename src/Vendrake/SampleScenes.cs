@@ -1,4 +1,5 @@
 using Vendrake.Engine;
+using Vendrake.Game.Content.Samples;
 
 namespace Vendrake;
 
@@ -7,5 +8,6 @@ internal static class SampleScenes
 {
     public static void Register(Runtime runtime)
     {
+        runtime.Scenes.Register(ShapesSampleScene.Name, ShapesSampleScene.Build);
     }
 }
