@@ -9,5 +9,6 @@ internal static class SampleScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(ShapesSampleScene.Name, ShapesSampleScene.Build);
+        runtime.Scenes.Register(EffectsSampleScene.Name, EffectsSampleScene.Build);
     }
 }

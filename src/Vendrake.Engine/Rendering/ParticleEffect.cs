@@ -265,6 +265,8 @@ public sealed class ParticleEffect : Component
                 a = cameraRight * c + cameraUp * s;
                 b = cameraUp * c - cameraRight * s;
             }
+            // Pulled towards the camera by half its size, so a big sprite is not cut off by the ground behind it.
+            p -= viewDir * half;
             int k = i * 4;
             verts[k] = p - a - b; verts[k + 1] = p + a - b; verts[k + 2] = p + a + b; verts[k + 3] = p - a + b;
             Color col = new(

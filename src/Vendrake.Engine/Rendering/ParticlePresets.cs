@@ -90,17 +90,18 @@ public static class ParticlePresets
     public static void Explosion(ParticleEffect e, bool high)
     {
         e.material = Additive(high ? "ExplosionHigh" : "ExplosionLow");
-        e.startColor = new Color(1f, 0.62f, 0.22f, 1f);
-        e.endTint = new Color(0.5f, 0.15f, 0.08f, 0f);
-        e.startSize = high ? 1.6f : 1.1f; e.endSizeFactor = 2.6f;
-        e.startSpeed = high ? 6f : 4f; e.randomness = 0.6f;
-        e.startLifetime = high ? 1.3f : 0.9f;
-        e.emissionRate = high ? 30f : 0f; e.burst = high ? 70 : 36;
-        e.coneAngle = 180f; e.shapeRadius = 0.5f;
-        e.gravityModifier = -0.15f; e.drag = 2f;
+        e.material.mainTexture = BuiltinTextures.Smoke; // lumpy flames rather than round blobs
+        e.startColor = new Color(1f, 0.58f, 0.2f, 0.42f);
+        e.endTint = new Color(0.6f, 0.25f, 0.12f, 0f);
+        e.startSize = high ? 1.1f : 0.8f; e.endSizeFactor = 2.4f;
+        e.startSpeed = high ? 5f : 3.5f; e.randomness = 0.6f;
+        e.startLifetime = high ? 1.2f : 0.8f;
+        e.emissionRate = high ? 24f : 0f; e.burst = high ? 44 : 24;
+        e.coneAngle = 180f; e.shapeRadius = 0.4f;
+        e.gravityModifier = -0.15f; e.drag = 2.5f;
         e.spin = 60f;
         e.simulationSpace = ParticleEffect.SimulationSpace.World;
-        e.maxParticles = high ? 128 : 48;
+        e.maxParticles = high ? 96 : 32;
         e.loop = false; e.duration = 0.5f;
     }
 
