@@ -50,6 +50,74 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     static readonly FarFirst FarFirstComparer = new();
 
+    /// <summary>An opaque draw waiting to be grouped with others of the same mesh and material.</summary>
+    struct OpaqueItem
+    {
+        public Mesh mesh;
+        public Material material;
+        public Matrix4x4 world;
+        public int materialKey, meshKey;
+        public float mode;
+    }
+
+    sealed class SameMaterialAndMesh : IComparer<OpaqueItem>
+    {
+        public int Compare(OpaqueItem a, OpaqueItem b)
+        {
+            int c = a.materialKey.CompareTo(b.materialKey);
+            return c != 0 ? c : a.meshKey.CompareTo(b.meshKey);
+        }
+    }
+
+    static readonly SameMaterialAndMesh GroupComparer = new();
+
+    /// <summary>The lit shader compiled for single draws or for instanced groups, with its uniform locations.</summary>
+    sealed class LitProgram
+    {
+        public Shader shader;
+        public Raylib_cs.Material material;
+        public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, matParams, matParams2, zenith, horizon, skyGround, exposure;
+        public Vector4 lastColor2 = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
+
+        public LitProgram(string vertex, string fragment, bool instanced)
+        {
+            shader = RL.LoadShaderFromMemory(vertex, fragment);
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            else
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
+                shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
+            }
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "texture0");
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(shader, "texture1");
+            shader.Locs[(int)ShaderLocationIndex.MapCubemap] = RL.GetShaderLocation(shader, "cubeMap");
+            sun = RL.GetShaderLocation(shader, "sunDirection");
+            sunColor = RL.GetShaderLocation(shader, "sunColor");
+            skyAmb = RL.GetShaderLocation(shader, "skyColor");
+            equator = RL.GetShaderLocation(shader, "equatorColor");
+            ground = RL.GetShaderLocation(shader, "groundColor");
+            view = RL.GetShaderLocation(shader, "viewPosition");
+            fog = RL.GetShaderLocation(shader, "fogColor");
+            fogParams = RL.GetShaderLocation(shader, "fogParams");
+            color2 = RL.GetShaderLocation(shader, "color2");
+            matParams = RL.GetShaderLocation(shader, "matParams");
+            matParams2 = RL.GetShaderLocation(shader, "matParams2");
+            zenith = RL.GetShaderLocation(shader, "skyZenith");
+            horizon = RL.GetShaderLocation(shader, "skyHorizon");
+            skyGround = RL.GetShaderLocation(shader, "skyGround");
+            exposure = RL.GetShaderLocation(shader, "skyExposure");
+            material = RL.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        public void SetCached(int loc, Vector4 v, ref Vector4 last)
+        {
+            if (v == last) return;
+            last = v;
+            SetVec4(shader, loc, v);
+        }
+    }
+
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, GpuTexture> _textures = new(StringComparer.Ordinal);
     readonly Dictionary<Projector, Mesh> _projectorMeshes = new(ReferenceEqualityComparer.Instance);
@@ -59,14 +127,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Mesh? _flareMesh;
     readonly Material _flareMaterial = new("Additive", "LensFlares");
 
-    Raylib_cs.Material _material;
-    Shader _shader, _sky;
+    LitProgram _single = null!, _instanced = null!;
+    OpaqueItem[] _opaque = new OpaqueItem[1024];
+    int _opaqueCount;
+    Matrix4x4[] _instances = new Matrix4x4[256];
+    Shader _sky;
     Texture2D _white, _blackCube;
-    int _locSun, _locSunColor, _locSkyAmb, _locEquator, _locGround, _locView, _locFog, _locFogParams;
-    int _locColor2, _locParams, _locParams2;
-    int _locZenith, _locHorizon, _locSkyGround, _locExposure;
     int _locSkyZenith, _locSkyHorizon, _locSkyGroundS, _locSkyExposure, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyView, _locSkySun, _locSkySunTint, _locSkyFog;
-    Vector4 _lastColor2 = new(float.NaN), _lastParams = new(float.NaN), _lastParams2 = new(float.NaN);
     bool _loaded;
     string? _screenshotPath;
     Vector3 _sunDir, _sunColor;
@@ -88,27 +155,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_loaded) return;
         _loaded = true;
-        _shader = RL.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(_shader, "matNormal");
-        _shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(_shader, "texture0");
-        _shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(_shader, "texture1");
-        _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = RL.GetShaderLocation(_shader, "cubeMap");
-        _locSun = RL.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = RL.GetShaderLocation(_shader, "sunColor");
-        _locSkyAmb = RL.GetShaderLocation(_shader, "skyColor");
-        _locEquator = RL.GetShaderLocation(_shader, "equatorColor");
-        _locGround = RL.GetShaderLocation(_shader, "groundColor");
-        _locView = RL.GetShaderLocation(_shader, "viewPosition");
-        _locFog = RL.GetShaderLocation(_shader, "fogColor");
-        _locFogParams = RL.GetShaderLocation(_shader, "fogParams");
-        _locColor2 = RL.GetShaderLocation(_shader, "color2");
-        _locParams = RL.GetShaderLocation(_shader, "matParams");
-        _locParams2 = RL.GetShaderLocation(_shader, "matParams2");
-        _locZenith = RL.GetShaderLocation(_shader, "skyZenith");
-        _locHorizon = RL.GetShaderLocation(_shader, "skyHorizon");
-        _locSkyGround = RL.GetShaderLocation(_shader, "skyGround");
-        _locExposure = RL.GetShaderLocation(_shader, "skyExposure");
+        _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
+        _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
 
         _sky = RL.LoadShaderFromMemory(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _locSkyZenith = RL.GetShaderLocation(_sky, "skyZenith");
@@ -128,8 +176,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < 24; i++) black[i] = (byte)(i % 4 == 3 ? 255 : 0);
         _blackCube = new Texture2D { Id = Rlgl.LoadTextureCubemap(black, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
         BuiltinTextures.EnsureRegistered();
     }
 
@@ -203,7 +249,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (cam.clearToColor)
         {
             RL.ClearBackground(ToRl(cam.backgroundColor));
-            if (RenderSettings.skybox != null) DrawSky(cam);
         }
         var t = cam.transform;
         Vector3 eye = t.position, forward = t.forward, right = t.right, up = t.up;
@@ -234,9 +279,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             RenderStats.renderersDrawn++;
             var blend = BlendOf(material);
-            if (blend == BlendKind.Opaque) DrawMesh(mesh, material, world, ModeOf(material), 0);
+            if (blend == BlendKind.Opaque) QueueOpaque(mesh, material, world, ModeOf(material));
             else QueueBlended(mesh, material, world, Vector3.Distance(eye, (min + max) * 0.5f), ModeOf(material), 0);
         }
+        DrawOpaque();
+        if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         foreach (var g in registry.dynamicGeometry)
         {
             var mesh = g.Geometry;
@@ -449,13 +496,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         SetVec3(_sky, _locSkyRight, t.right);
         SetVec3(_sky, _locSkyUp, t.up);
         float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
-        SetVec4(_sky, _locSkyView, new Vector4(tan, cam.aspect, RL.GetRenderWidth(), RL.GetRenderHeight()));
+        SetVec4(_sky, _locSkyView, new Vector4(tan, cam.aspect, RL.GetScreenWidth(), RL.GetScreenHeight()));
         SetVec3(_sky, _locSkySun, -sunDir);
         SetVec3(_sky, _locSkySunTint, sunColor);
         SetVec4(_sky, _locSkyFog, new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         RL.BeginShaderMode(_sky);
         RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), new Raylib_cs.Color(255, 255, 255, 255));
         RL.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         LastDrawCalls++;
     }
 
@@ -477,19 +527,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         FindSun(registry, out _sunDir, out _sunColor);
         // A negative intensity (the day and night cycle passes through it) means no ambient, never a dark light.
         float k = Mathf.Clamp(RenderSettings.ambientIntensity, 0f, 8f);
-        SetVec3(_shader, _locSun, _sunDir);
-        SetVec3(_shader, _locSunColor, _sunColor);
-        SetVec3(_shader, _locSkyAmb, Rgb(RenderSettings.ambientSkyColor) * MathF.Sqrt(k));
-        SetVec3(_shader, _locEquator, Rgb(RenderSettings.ambientEquatorColor) * MathF.Sqrt(k));
-        SetVec3(_shader, _locGround, Rgb(RenderSettings.ambientGroundColor) * MathF.Sqrt(k));
-        SetVec3(_shader, _locView, eye);
-        SetVec3(_shader, _locFog, Rgb(RenderSettings.fogColor));
-        SetVec3(_shader, _locFogParams, new Vector3(RenderSettings.fogStartDistance, MathF.Min(RenderSettings.fogEndDistance, cam.farClipPlane), RenderSettings.fog ? 1f : 0f));
         SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
-        SetVec3(_shader, _locZenith, zenith);
-        SetVec3(_shader, _locHorizon, horizon);
-        SetVec3(_shader, _locSkyGround, ground);
-        SetFloat(_shader, _locExposure, exposure);
+        foreach (var p in Programs())
+        {
+            var sh = p.shader;
+            SetVec3(sh, p.sun, _sunDir);
+            SetVec3(sh, p.sunColor, _sunColor);
+            SetVec3(sh, p.skyAmb, Rgb(RenderSettings.ambientSkyColor) * MathF.Sqrt(k));
+            SetVec3(sh, p.equator, Rgb(RenderSettings.ambientEquatorColor) * MathF.Sqrt(k));
+            SetVec3(sh, p.ground, Rgb(RenderSettings.ambientGroundColor) * MathF.Sqrt(k));
+            SetVec3(sh, p.view, eye);
+            SetVec3(sh, p.fog, Rgb(RenderSettings.fogColor));
+            SetVec3(sh, p.fogParams, new Vector3(RenderSettings.fogStartDistance, MathF.Min(RenderSettings.fogEndDistance, cam.farClipPlane), RenderSettings.fog ? 1f : 0f));
+            SetVec3(sh, p.zenith, zenith);
+            SetVec3(sh, p.horizon, horizon);
+            SetVec3(sh, p.skyGround, ground);
+            SetFloat(sh, p.exposure, exposure);
+        }
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
@@ -509,11 +563,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
     }
 
-    void SetCached(int loc, Vector4 v, ref Vector4 last)
+    ProgramPair Programs() => new(_single, _instanced);
+
+    /// <summary>Both lit programs, for setting the per-camera uniforms without an allocation.</summary>
+    readonly struct ProgramPair
     {
-        if (v == last) return;
-        last = v;
-        SetVec4(_shader, loc, v);
+        readonly LitProgram _a, _b;
+        public ProgramPair(LitProgram a, LitProgram b) { _a = a; _b = b; }
+        public Enumerator GetEnumerator() => new(_a, _b);
+
+        public struct Enumerator
+        {
+            readonly LitProgram _a, _b;
+            int _i;
+            public Enumerator(LitProgram a, LitProgram b) { _a = a; _b = b; _i = -1; }
+            public LitProgram Current => _i == 0 ? _a : _b;
+            public bool MoveNext() => ++_i < 2;
+        }
     }
 
     // Meshes and textures -------------------------------------------------------------------------
@@ -522,15 +588,73 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        var maps = _material.Maps;
+        Prepare(_single, material, mode, defaultTexture, additive);
+        int saved = gpu.mesh.TriangleCount;
+        if (triangles > 0) gpu.mesh.TriangleCount = Math.Min(triangles, saved);
+        RL.DrawMesh(gpu.mesh, _single.material, Matrix4x4.Transpose(world));
+        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount;
+        gpu.mesh.TriangleCount = saved;
+        LastDrawCalls++;
+    }
+
+    /// <summary>One draw of the same mesh and material at every transform in <see cref="_instances"/>.</summary>
+    void DrawInstanced(Mesh mesh, Material material, float mode, int count)
+    {
+        var gpu = Upload(mesh, 0);
+        if (gpu == null) return;
+        Prepare(_instanced, material, mode, null, false);
+        RL.DrawMeshInstanced(gpu.mesh, _instanced.material, _instances, count);
+        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
+        LastDrawCalls++;
+    }
+
+    void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, float mode)
+    {
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = new OpaqueItem
+        {
+            mesh = mesh, material = material, world = world, mode = mode,
+            materialKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(material),
+            meshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+        };
+    }
+
+    /// <summary>Draws the queued opaque meshes, one instanced draw per run of the same mesh and material.</summary>
+    void DrawOpaque()
+    {
+        if (_opaqueCount == 0) return;
+        Array.Sort(_opaque, 0, _opaqueCount, GroupComparer);
+        int i = 0;
+        while (i < _opaqueCount)
+        {
+            ref var first = ref _opaque[i];
+            int j = i + 1;
+            while (j < _opaqueCount && ReferenceEquals(_opaque[j].mesh, first.mesh) && ReferenceEquals(_opaque[j].material, first.material)
+                && _opaque[j].mode == first.mode) j++;
+            int n = j - i;
+            if (n == 1 || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
+            else
+            {
+                if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+                for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(_opaque[i + k].world);
+                DrawInstanced(first.mesh, first.material, first.mode, n);
+            }
+            i = j;
+        }
+        for (int k = 0; k < _opaqueCount; k++) { _opaque[k].mesh = null!; _opaque[k].material = null!; }
+        _opaqueCount = 0;
+    }
+
+    void Prepare(LitProgram p, Material material, float mode, string? defaultTexture, bool additive)
+    {
+        var maps = p.material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
         string? mainName = material.GetTexture("_MainTex") ?? defaultTexture;
         maps[(int)MaterialMapIndex.Albedo].Texture = Texture(mainName) ?? _white;
-        bool decal = false;
         string? decalName = material.GetTexture("_SecondaryTex");
         Texture2D? decalTex = decalName != null ? Texture(decalName) : null;
         maps[(int)MaterialMapIndex.Metalness].Texture = decalTex ?? _white;
-        decal = decalTex.HasValue;
+        bool decal = decalTex.HasValue;
         float reflect = 0f;
         bool cube = false;
         string? cubeName = material.GetTexture("_Cube");
@@ -547,15 +671,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         maps[(int)MaterialMapIndex.Cubemap].Texture = cubeTex;
         float dirt = mode == SceneShader.ModeUnlit ? 0f : Mathf.Clamp01(material.GetFloat("_DirtyRate"));
-        SetCached(_locColor2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref _lastColor2);
-        SetCached(_locParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref _lastParams);
-        SetCached(_locParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, 0f, 0f), ref _lastParams2);
-        int saved = gpu.mesh.TriangleCount;
-        if (triangles > 0) gpu.mesh.TriangleCount = Math.Min(triangles, saved);
-        RL.DrawMesh(gpu.mesh, _material, Matrix4x4.Transpose(world));
-        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount;
-        gpu.mesh.TriangleCount = saved;
-        LastDrawCalls++;
+        p.SetCached(p.color2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref p.lastColor2);
+        p.SetCached(p.matParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref p.lastParams);
+        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, 0f, 0f), ref p.lastParams2);
     }
 
     Texture2D? Texture(string? name)
@@ -677,7 +795,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in _textures.Values) if (t.valid) RL.UnloadTexture(t.texture);
         _textures.Clear();
         Rlgl.UnloadTexture(_blackCube.Id);
-        RL.UnloadShader(_shader);
+        RL.UnloadShader(_single.shader);
+        RL.UnloadShader(_instanced.shader);
         RL.UnloadShader(_sky);
         _loaded = false;
     }

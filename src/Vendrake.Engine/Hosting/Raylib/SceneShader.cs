@@ -38,6 +38,33 @@ internal static class SceneShader
         }
         """;
 
+    /// <summary>The vertex stage for instanced groups: each instance brings its own model matrix.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 localPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            localPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            // Rotation and uniform scale only: the upper 3x3 turns normals well enough.
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     const string SkyFunction = """
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
@@ -46,7 +73,7 @@ internal static class SceneShader
         vec3 skyAt(vec3 d)
         {
             float h = d.y;
-            vec3 c = h >= 0.0 ? mix(skyHorizon, skyZenith, pow(h, 0.55)) : mix(skyHorizon, skyGround, min(1.0, -h * 5.0));
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyZenith, sqrt(h)) : mix(skyHorizon, skyGround, min(1.0, -h * 5.0));
             return c * skyExposure;
         }
         """;
@@ -132,12 +159,16 @@ internal static class SceneShader
                 vec3 hv = normalize(l + v);
                 float ndv = max(dot(n, v), 0.0);
                 float power = mode > 1.5 ? 120.0 : 24.0;
-                float spec = pow(max(dot(n, hv), 0.0), power) * (power + 8.0) / 25.0 * 0.04 * gloss;
+                // x^power without pow (costly in a software renderer): (1 - (1 - x) power / 4)^4.
+                float sp = max(0.0, 1.0 - (1.0 - max(dot(n, hv), 0.0)) * power * 0.25);
+                sp *= sp; sp *= sp;
+                float spec = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
                 lit += sun * spec * smoothstep(0.0, 0.15, ndl);
                 float refl = matParams.z * (1.0 - dirt);
                 if (refl > 0.0)
                 {
-                    float fresnel = 0.06 + 0.94 * pow(1.0 - ndv, 5.0);
+                    float fv = 1.0 - ndv, fv2 = fv * fv;
+                    float fresnel = 0.06 + 0.94 * fv2 * fv2 * fv;
                     vec3 r = reflect(-v, n);
                     vec3 env = matParams2.x > 0.5 ? texture(cubeMap, r).rgb * skyExposure : skyAt(r);
                     env = env * env;
@@ -159,16 +190,21 @@ internal static class SceneShader
         }
         """;
 
-    /// <summary>Fills the window with the sky: the gradient by view direction, the sun and its glow.</summary>
+    /// <summary>Fills what the scene left empty with the sky: the gradient by view direction, the sun and its glow.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        uniform vec4 viewParams; // tan(fov/2), aspect, width, height
+        out vec2 skyNdc;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // A window-sized rectangle in pixels, put at the far end of the depth range so it only
+            // shades the pixels no geometry covered.
+            vec2 ndc = vertexPosition.xy / viewParams.zw * 2.0 - 1.0;
+            skyNdc = vec2(ndc.x, -ndc.y);
+            gl_Position = vec4(skyNdc, 0.999999, 1.0);
         }
         """;
 
@@ -181,15 +217,18 @@ internal static class SceneShader
         uniform vec3 sunDir;     // towards the sun
         uniform vec3 sunTint;
         uniform vec4 fogSky;     // fog colour, share of fog at the horizon
+        in vec2 skyNdc;
         """ + "\n" + SkyFunction + "\n" + """
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewParams.zw * 2.0 - 1.0;
+            vec2 ndc = skyNdc;
             vec3 d = normalize(camForward + camRight * ndc.x * viewParams.x * viewParams.y + camUp * ndc.y * viewParams.x);
             vec3 c = skyAt(d);
             float s = max(dot(d, sunDir), 0.0);
-            c += sunTint * (pow(s, 900.0) * 3.0 + pow(s, 40.0) * 0.18) * min(skyExposure, 1.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8; s32 *= s32;
+            float s1024 = s32 * s32; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024;
+            c += sunTint * (s1024 * 3.0 + s32 * s8 * 0.18) * min(skyExposure, 1.0);
             float haze = fogSky.w * (1.0 - smoothstep(0.0, 0.25, abs(d.y)));
             c = mix(c, fogSky.rgb, haze);
             finalColor = vec4(c, 1.0);
