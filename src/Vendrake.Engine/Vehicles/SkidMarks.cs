@@ -8,12 +8,15 @@ namespace Vendrake.Engine.Vehicles;
 /// lying on the ground, as wide as <see cref="markWidth"/>, with its strength in the vertex colour's alpha.
 /// One manager per scene (<see cref="instance"/>); cars add marks during the physics step.
 ///
-/// Drawing: when <see cref="version"/> has changed, upload <see cref="vertices"/>, <see cref="normals"/>,
-/// <see cref="uvs"/>, <see cref="colors"/> and <see cref="triangles"/> as one mesh and draw it in world space,
-/// alpha-blended, without depth writes, after opaque geometry. Unused quads are degenerate (zero area).
+/// Drawing: the manager is dynamic geometry of the render registry. Its <see cref="Geometry"/> is one world-space
+/// mesh (vertices, normals, uv, colours, triangles) that changes at most once a frame (its Version grows);
+/// draw it with <see cref="GeometryMaterial"/> ("Unlit", alpha-blended, no depth writes, after opaque geometry).
+/// Unused quads are degenerate (zero area). At most 16383 quads keep the mesh within 16-bit indices.
 /// </summary>
-public class SkidMarks : Component
+public class SkidMarks : Component, IDynamicGeometry
 {
+    public const int MaxQuads = 16383;
+
     public static SkidMarks? instance;
 
     /// <summary>Number of quads in the ring.</summary>
@@ -35,36 +38,52 @@ public class SkidMarks : Component
     int _next;
     int _used;
 
-    public Vector3[] vertices = Array.Empty<Vector3>();
-    public Vector3[] normals = Array.Empty<Vector3>();
-    public Vector2[] uvs = Array.Empty<Vector2>();
-    /// <summary>Vertex colours as RGBA 0..1; the tyre colour with the mark's strength as alpha.</summary>
-    public Vector4[] colors = Array.Empty<Vector4>();
-    public int[] triangles = Array.Empty<int>();
-    /// <summary>Grows each time the mesh data change.</summary>
-    public int version { get; private set; }
+    readonly Mesh _mesh = new() { name = "SkidMarks", dynamic = true };
+    readonly Material _material = new("Unlit", "SkidMarks");
+    Vector3[] vertices = Array.Empty<Vector3>();
+    Vector3[] normals = Array.Empty<Vector3>();
+    Vector2[] uvs = Array.Empty<Vector2>();
+    Color[] colors = Array.Empty<Color>();
+    int[] triangles = Array.Empty<int>();
+    bool _dirty;
+
+    public Mesh? Geometry => _mesh;
+    public Material? GeometryMaterial => _material;
     public int markCount => _used;
-    public Vector3 markColor = new(0.08f, 0.08f, 0.08f);
+    /// <summary>Changes since the mesh was last handed over; the mesh's Version grows once a frame at most.</summary>
+    public int version { get; private set; }
+    public Color markColor = new(0.08f, 0.08f, 0.08f);
 
     protected internal override void Awake()
     {
         instance = this;
+        _material.color = Color.white;
         Allocate();
     }
+
+    protected internal override void OnEnable() => RenderRegistry.Current.dynamicGeometry.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Current.dynamicGeometry.Remove(this);
 
     protected internal override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
+    protected internal override void LateUpdate()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _mesh.MarkChanged();
+    }
+
     void Allocate()
     {
-        int n = Math.Max(1, maxMarks);
+        int n = Math.Clamp(maxMarks, 1, MaxQuads);
         _marks = new Mark[n];
         vertices = new Vector3[n * 4];
         normals = new Vector3[n * 4];
         uvs = new Vector2[n * 4];
-        colors = new Vector4[n * 4];
+        colors = new Color[n * 4];
         triangles = new int[n * 6];
         for (int i = 0; i < n; i++)
         {
@@ -74,18 +93,29 @@ public class SkidMarks : Component
             uvs[v] = new Vector2(0, 0); uvs[v + 1] = new Vector2(1, 0); uvs[v + 2] = new Vector2(0, 1); uvs[v + 3] = new Vector2(1, 1);
         }
         _next = _used = 0;
+        _mesh.vertices = vertices;
+        _mesh.normals = normals;
+        _mesh.uv = uvs;
+        _mesh.colors = colors;
+        _mesh.triangles = triangles;
+        Changed();
+    }
+
+    void Changed()
+    {
         version++;
+        _dirty = true;
     }
 
     /// <summary>Clears every mark.</summary>
     public void Clear()
     {
-        if (_marks.Length != Math.Max(1, maxMarks)) { Allocate(); return; }
+        if (_marks.Length != Math.Clamp(maxMarks, 1, MaxQuads)) { Allocate(); return; }
         Array.Clear(_marks);
         Array.Clear(vertices);
         Array.Clear(colors);
         _next = _used = 0;
-        version++;
+        Changed();
     }
 
     /// <summary>
@@ -123,7 +153,7 @@ public class SkidMarks : Component
         _marks[index] = m;
 
         int v = index * 4;
-        var color = new Vector4(markColor, intensity);
+        var color = markColor.WithAlpha(intensity);
         if (linked)
         {
             Vector3 prevTangent = prev.tangent.LengthSquared() > 0f ? prev.tangent : m.tangent;
@@ -131,7 +161,7 @@ public class SkidMarks : Component
             vertices[v + 1] = prev.position - prevTangent;
             vertices[v + 2] = m.position + m.tangent;
             vertices[v + 3] = m.position - m.tangent;
-            colors[v] = colors[v + 1] = new Vector4(markColor, prev.intensity);
+            colors[v] = colors[v + 1] = markColor.WithAlpha(prev.intensity);
         }
         else
         {
@@ -141,7 +171,7 @@ public class SkidMarks : Component
         }
         colors[v + 2] = colors[v + 3] = color;
         normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = groundNormal;
-        version++;
+        Changed();
         return index;
     }
 }
