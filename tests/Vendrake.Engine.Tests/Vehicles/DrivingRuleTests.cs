@@ -50,7 +50,7 @@ public class DrivingRuleTests
     [Theory]
     [InlineData(0f, 10f, 0f)]
     [InlineData(10f, 10f, 1f)]     // straight right at 45 degrees and beyond: full lock
-    [InlineData(-3f, 10f, -0.4395f)] // 16.7 degrees left of 38
+    [InlineData(-3f, 10f, -0.4394f)] // 16.7 degrees left of 38
     [InlineData(0f, -10f, 1f)]     // straight behind: full lock to turn round
     public void SteerToward_FollowsTheTargetsBearing(float x, float z, float expected)
         => Assert.Equal(expected, AIDriveLogic.SteerToward(new Vector3(x, 0f, z), 38f), 3);
