@@ -23,6 +23,8 @@ public static class GameApp
             Prefs.Open(dataFolder);
         }
         else Prefs.UseMemory();
+        // Problems go to the log by file and field; the game goes on with what resolves.
+        Catalog.InstallAndCheck();
         RegisterScenes(runtime);
     }
 

@@ -6,8 +6,9 @@ namespace Vendrake.Engine.Hosting;
 
 /// <summary>
 /// Draws the runtime in the raylib window: every enabled camera in depth order with the lit shader,
-/// then the overlays (the UI). The game's axes (+Z forward) are mirrored into OpenGL's (-Z forward)
-/// by the view matrix, so clockwise front faces become the counter-clockwise ones OpenGL culls by.
+/// then the overlays (the UI). The game's axes (+Z forward) are mirrored into OpenGL's (-Z forward) by
+/// the view matrix; the picture keeps its winding, so front faces are the clockwise ones on screen and
+/// the 3D pass culls OpenGL's "front" (counter-clockwise) faces.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -110,6 +111,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetLighting(registry, eye, cam);
+        Rlgl.SetCullFace(0);
         float far2 = cam.farClipPlane * cam.farClipPlane;
         foreach (var r in registry.renderers)
         {
@@ -126,6 +128,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var g in registry.dynamicGeometry)
             if (g.Geometry != null && g.GeometryMaterial != null && g.Geometry.triangles.Length > 0)
                 DrawMesh(g.Geometry, g.GeometryMaterial, Matrix4x4.Identity);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         RL.EndMode3D();
     }
 
