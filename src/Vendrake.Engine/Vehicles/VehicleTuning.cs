@@ -20,7 +20,7 @@ public sealed class VehicleTuning
 
     // Gearbox ---------------------------------------------------------------------------------------
     /// <summary>Ratios of the forward gears, first first. A gear's top speed is maxSpeed × last ratio ÷ its ratio.</summary>
-    public float[] gearRatios = { 3.6f, 2.4f, 1.75f, 1.35f, 1.12f, 1f };
+    public float[] gearRatios = { 3.2f, 2.2f, 1.65f, 1.3f, 1.12f, 1f };
     /// <summary>Time a gear change takes; no torque reaches the wheels meanwhile unless the clutch is ignored.</summary>
     public float shiftTime = 0.25f;
     /// <summary>The automatic box shifts up at this fraction of the gear's top speed.</summary>
@@ -34,6 +34,8 @@ public sealed class VehicleTuning
     // Brakes ----------------------------------------------------------------------------------------
     /// <summary>Brake torque at each wheel at full brake input.</summary>
     public float brakeTorque = 2600f;
+    /// <summary>Anti-lock brakes: the foot brake never locks a wheel.</summary>
+    public bool antiLock = true;
     /// <summary>Brake torque at each rear wheel at full handbrake.</summary>
     public float handbrakeTorque = 5000f;
     /// <summary>Below this speed with no input at all the brakes hold the car still.</summary>
