@@ -1,0 +1,38 @@
+using Vendrake.Engine;
+
+namespace Vendrake.Game.Profile;
+
+/// <summary>Start-up of the catalog: where its files are and the check that they resolve.</summary>
+public static class Catalog
+{
+    /// <summary>The catalog folder shipped with the game: assets/catalog beside the executable.</summary>
+    public static string DefaultRoot => Path.Combine(DataPaths.Assets, "catalog");
+
+    /// <summary>The provider in use, null before <see cref="Install"/>.</summary>
+    public static CatalogResourceProvider? Provider => CatalogResources.Provider;
+
+    /// <summary>
+    /// Makes the catalog loadable from <paramref name="root"/> (default: the shipped folder) and forgets
+    /// a previously loaded <see cref="GeneralData"/>. Calling it again replaces the provider.
+    /// </summary>
+    public static CatalogResourceProvider Install(string? root = null)
+    {
+        var provider = new CatalogResourceProvider(root ?? DefaultRoot);
+        CatalogResources.Provider = provider;
+        GeneralData.instance = null;
+        return provider;
+    }
+
+    /// <summary>
+    /// Installs the catalog and checks it; every problem goes to the log as an error. Returns the
+    /// problems (empty when the catalog is whole).
+    /// </summary>
+    public static IReadOnlyList<string> InstallAndCheck(string? root = null)
+    {
+        var provider = Install(root);
+        List<string> problems = CatalogCheck.Run(provider);
+        foreach (string p in problems) Log.Error("catalog: " + p);
+        if (problems.Count == 0) Log.Info("catalog checked: " + provider.Root);
+        return problems;
+    }
+}
