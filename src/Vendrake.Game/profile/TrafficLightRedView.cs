@@ -1,6 +1,7 @@
 using System.Collections;
 using Vendrake.Engine;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.UI;
 
 namespace Vendrake.Game.Profile;
 
@@ -19,10 +20,10 @@ public sealed class TrafficLightRedView : Component
     /// <summary>Tickets as last read.</summary>
     public int red;
 
-    /// <summary>What the fill image shows: tickets × 0.125.</summary>
-    public float fillAmount { get; private set; }
-    /// <summary>What the countdown text shows: "mm:ss", or "30:00" with a full count.</summary>
-    public string countdownText { get; private set; } = "";
+    /// <summary>Filled one eighth per ticket.</summary>
+    public Image? reddFill;
+    /// <summary>The countdown "mm:ss", or "30:00" with a full count.</summary>
+    public Text? redText;
 
     Coroutine? _timer;
 
@@ -57,7 +58,7 @@ public sealed class TrafficLightRedView : Component
         int old = sec;
         sec = old - 1;
         if (old == 1 || sec < 0) SetSec();
-        countdownText = CountdownText(red, sec);
+        if (redText != null) redText.text = CountdownText(red, sec);
     }
 
     /// <summary>Rereads the countdown and the tickets (after a ticket is added elsewhere, too).</summary>
@@ -65,7 +66,7 @@ public sealed class TrafficLightRedView : Component
     {
         sec = TrafficLightController.CheckTime();
         red = Prefs.Secure.GetInt(TrafficLightController.redLight, 0);
-        fillAmount = red * 0.125f;
+        if (reddFill != null) reddFill.fillAmount = red * 0.125f;
     }
 
     public static string CountdownText(int red, int sec)

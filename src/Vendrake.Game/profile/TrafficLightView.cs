@@ -1,5 +1,7 @@
 using System.Globalization;
 using Vendrake.Engine;
+using Vendrake.Engine.Preferences;
+using Vendrake.Engine.UI;
 using Vendrake.Game.Garage;
 
 namespace Vendrake.Game.Profile;
@@ -13,15 +15,12 @@ public sealed class TrafficLightView : Component
     /// <summary>The live top bar, if any.</summary>
     public static TrafficLightView? instance;
 
-    /// <summary>Whether the bar has a level element (the level is not shown otherwise).</summary>
-    public bool hasRedLight = true;
-
-    /// <summary>What the yellow element shows: the decoded balance.</summary>
-    public string yellowText { get; private set; } = "";
-    /// <summary>What the green element shows: the decoded balance.</summary>
-    public string greenText { get; private set; } = "";
-    /// <summary>What the level element shows: a space and the level, e.g. " 2".</summary>
-    public string levelText { get; private set; } = "";
+    /// <summary>The decoded yellow balance.</summary>
+    public Text? YellowLight;
+    /// <summary>The decoded green balance.</summary>
+    public Text? GreenLight;
+    /// <summary>The player's level as a space and the number (" 2"); a bar may have none.</summary>
+    public Text? RedLight;
 
     protected override void Awake() => instance = this;
 
@@ -34,12 +33,12 @@ public sealed class TrafficLightView : Component
 
     public void ShowLights()
     {
-        yellowText = BalanceText(TrafficLightController.GetValue(TrafficLightController.yellowLight));
-        greenText = BalanceText(TrafficLightController.GetValue(TrafficLightController.greenLight));
-        if (hasRedLight)
+        if (YellowLight != null) YellowLight.text = BalanceText(TrafficLightController.GetValue(TrafficLightController.yellowLight));
+        if (GreenLight != null) GreenLight.text = BalanceText(TrafficLightController.GetValue(TrafficLightController.greenLight));
+        if (RedLight != null)
         {
-            float exp = Engine.Preferences.Prefs.Plain.GetFloat(TrafficLightController.whiteLight, 0f);
-            levelText = PowerManager.EXP(exp).ToString(" 0", CultureInfo.InvariantCulture);
+            float exp = Prefs.Plain.GetFloat(TrafficLightController.whiteLight, 0f);
+            RedLight.text = PowerManager.EXP(exp).ToString(" 0", CultureInfo.InvariantCulture);
         }
     }
 
