@@ -1,3 +1,4 @@
+using Vendrake.Engine;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;
@@ -111,10 +112,8 @@ public static class PowerManager
         return n;
     }
 
-    static readonly Random random = new();
-
     /// <summary>
-    /// <paramref name="count"/> distinct integers drawn uniformly from [<paramref name="min"/>, <paramref name="max"/>),
+    /// <paramref name="count"/> distinct integers drawn (from the game's one random source) uniformly from [<paramref name="min"/>, <paramref name="max"/>),
     /// in random order. Throws <see cref="ArgumentException"/> when the range holds fewer than
     /// <paramref name="count"/> values (the draw could never finish) or the count is negative.
     /// </summary>
@@ -125,11 +124,11 @@ public static class PowerManager
             throw new ArgumentException("cannot draw " + count + " distinct values from [" + min + ", " + max + ")", nameof(count));
 
         var drawn = new HashSet<int>();
-        while (drawn.Count < count) drawn.Add(random.Next(min, max));
+        while (drawn.Count < count) drawn.Add(GameRandom.Range(min, max));
         var list = new List<int>(drawn);
         for (int j = list.Count - 1; j >= 1; j--)
         {
-            int k = random.Next(0, j + 1);
+            int k = GameRandom.Range(0, j + 1);
             (list[j], list[k]) = (list[k], list[j]);
         }
         return list;

@@ -1,7 +1,9 @@
+using Vendrake.Engine;
+
 namespace Vendrake.Game.Profile;
 
-/// <summary>The garage's camera viewpoints; the menu picks one by these indexes.</summary>
-public class CameraPositions
+/// <summary>The garage's camera viewpoints; the menu picks one of <see cref="positions"/> by these indexes.</summary>
+public class CameraPositions : Component
 {
     public const int PLATE = 0;
     public const int RIMS = 1;
@@ -20,4 +22,6 @@ public class CameraPositions
     public const int ZenonF = 14;
     public const int BackText = 15;
     public const int AudioSystemF = 16;
+
+    public List<Transform> positions = new();
 }

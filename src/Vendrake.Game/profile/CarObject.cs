@@ -1,11 +1,12 @@
 using System.Text.Json.Serialization;
+using Vendrake.Engine;
 
 namespace Vendrake.Game.Profile;
 
 /// <summary>
 /// One car model of the catalog. The ratings are the base values of the performance formulas;
 /// models and sounds are referred to by resource name (<see cref="prefab"/> names the body style the
-/// model builder makes).
+/// model builder makes). The two colours are 8-bit values held as the engine colour.
 /// </summary>
 public sealed class CarObject
 {
@@ -25,8 +26,8 @@ public sealed class CarObject
     [JsonRequired] public string soundEngineMax = "";
     [JsonRequired] public string soundEngineMid = "";
     [JsonRequired] public string soundEngineStart = "";
-    [JsonRequired] public CatalogColor bodyColor;
-    [JsonRequired] public CatalogColor dashboardColor;
+    [JsonRequired, JsonConverter(typeof(CatalogColorJsonConverter))] public Color bodyColor;
+    [JsonRequired, JsonConverter(typeof(CatalogColorJsonConverter))] public Color dashboardColor;
     [JsonRequired] public float speed = 180f;
     [JsonRequired] public float acceleration = 3000f;
     [JsonRequired] public float congroll = 0.4f;

@@ -8,19 +8,22 @@ public static class Catalog
     /// <summary>The catalog folder shipped with the game: assets/catalog beside the executable.</summary>
     public static string DefaultRoot => Path.Combine(DataPaths.Assets, "catalog");
 
-    /// <summary>The provider in use, null before <see cref="Install"/>.</summary>
-    public static CatalogResourceProvider? Provider => CatalogResources.Provider;
+    /// <summary>The provider registered with <see cref="Resources"/>, null before <see cref="Install"/>.</summary>
+    public static CatalogResourceProvider? Provider { get; private set; }
 
     /// <summary>
-    /// Makes the catalog loadable from <paramref name="root"/> (default: the shipped folder) and forgets
-    /// a previously loaded <see cref="GeneralData"/>. Calling it again replaces the provider.
+    /// Registers the catalog with <see cref="Resources"/>, read from <paramref name="root"/> (default:
+    /// the shipped folder). Calling it again replaces the previous catalog and forgets everything
+    /// loaded from it, <see cref="GeneralData.instance"/> included.
     /// </summary>
     public static CatalogResourceProvider Install(string? root = null)
     {
-        var provider = new CatalogResourceProvider(root ?? DefaultRoot);
-        CatalogResources.Provider = provider;
+        if (Provider != null) Resources.RemoveProvider(Provider);
+        Provider = new CatalogResourceProvider(root ?? DefaultRoot);
+        Resources.ClearCache();
+        Resources.AddProvider(Provider);
         GeneralData.instance = null;
-        return provider;
+        return Provider;
     }
 
     /// <summary>

@@ -11,7 +11,7 @@ namespace Vendrake.Game.Profile;
 /// A file that exists but does not read as the asked type gives null too, and its problem (file, field,
 /// reason) goes to the log.
 /// </summary>
-public sealed class CatalogResourceProvider
+public sealed class CatalogResourceProvider : IResourceProvider
 {
     readonly Dictionary<Type, JsonTypeInfo> _types;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
+using Vendrake.Engine;
 
 namespace Vendrake.Game.Profile;
 
@@ -83,7 +84,7 @@ public sealed class GeneralData
     {
         get
         {
-            instance ??= CatalogResources.Load<GeneralData>(ResourceName);
+            instance ??= Resources.Load<GeneralData>(ResourceName);
             return instance;
         }
     }
@@ -108,17 +109,18 @@ public sealed class GeneralData
     /// <summary>As <see cref="EntryPath"/>, with a leading zero below 10 (backfires and xenons: "05", "123").</summary>
     public static string EntryPathTwoDigits(string folder, int id) => folder + "\\" + id.ToString("00", CultureInfo.InvariantCulture);
 
-    // Each look-up loads the entry afresh and gives null when there is none; callers keep what they need.
-    public static CarObject? GetCar(int id) => CatalogResources.Load<CarObject>(EntryPath(CarsFolder, id));
-    public static RimObject? GetRims(int id) => CatalogResources.Load<RimObject>(EntryPath(RimsFolder, id));
-    public static HoodObject? GetHoods(int id) => CatalogResources.Load<HoodObject>(EntryPath(HoodsFolder, id));
-    public static RoofObject? GetRoofs(int id) => CatalogResources.Load<RoofObject>(EntryPath(RoofsFolder, id));
-    public static LableObject? GetLable(int id) => CatalogResources.Load<LableObject>(EntryPath(LablesFolder, id));
-    public static BeepObject? GetBeep(int id) => CatalogResources.Load<BeepObject>(EntryPath(BeepsFolder, id));
-    public static ExhaustObject? GetEexhasuts(int id) => CatalogResources.Load<ExhaustObject>(EntryPath(ExhaustsFolder, id));
-    public static AudioSystemObject? GetAudioSystems(int id) => CatalogResources.Load<AudioSystemObject>(EntryPath(AudioSystemsFolder, id));
-    public static ExhaustAudioObject? GetExhaustAudioSystems(int id) => CatalogResources.Load<ExhaustAudioObject>(EntryPath(ExhaustAudioSystemsFolder, id));
-    public static BackFireObject? GetBackFire(int id) => CatalogResources.Load<BackFireObject>(EntryPathTwoDigits(BackFiresFolder, id));
-    public static ZenonObject? GetZenonR(int id) => CatalogResources.Load<ZenonObject>(EntryPathTwoDigits(RearZenonFolder, id));
-    public static ZenonObject? GetZenonF(int id) => CatalogResources.Load<ZenonObject>(EntryPathTwoDigits(FrontZenonFolder, id));
+    // Each look-up asks the resources for the entry and gives null when there is none. Entries are
+    // shared read-only data (the resources keep what they loaded): callers copy what they change.
+    public static CarObject? GetCar(int id) => Resources.Load<CarObject>(EntryPath(CarsFolder, id));
+    public static RimObject? GetRims(int id) => Resources.Load<RimObject>(EntryPath(RimsFolder, id));
+    public static HoodObject? GetHoods(int id) => Resources.Load<HoodObject>(EntryPath(HoodsFolder, id));
+    public static RoofObject? GetRoofs(int id) => Resources.Load<RoofObject>(EntryPath(RoofsFolder, id));
+    public static LableObject? GetLable(int id) => Resources.Load<LableObject>(EntryPath(LablesFolder, id));
+    public static BeepObject? GetBeep(int id) => Resources.Load<BeepObject>(EntryPath(BeepsFolder, id));
+    public static ExhaustObject? GetEexhasuts(int id) => Resources.Load<ExhaustObject>(EntryPath(ExhaustsFolder, id));
+    public static AudioSystemObject? GetAudioSystems(int id) => Resources.Load<AudioSystemObject>(EntryPath(AudioSystemsFolder, id));
+    public static ExhaustAudioObject? GetExhaustAudioSystems(int id) => Resources.Load<ExhaustAudioObject>(EntryPath(ExhaustAudioSystemsFolder, id));
+    public static BackFireObject? GetBackFire(int id) => Resources.Load<BackFireObject>(EntryPathTwoDigits(BackFiresFolder, id));
+    public static ZenonObject? GetZenonR(int id) => Resources.Load<ZenonObject>(EntryPathTwoDigits(RearZenonFolder, id));
+    public static ZenonObject? GetZenonF(int id) => Resources.Load<ZenonObject>(EntryPathTwoDigits(FrontZenonFolder, id));
 }

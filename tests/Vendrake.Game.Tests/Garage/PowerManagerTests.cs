@@ -158,6 +158,7 @@ public class PowerManagerTests
     [Fact]
     public void GenerateRandom_ThreeOfThree_GivesEachOnceInVaryingOrder()
     {
+        Vendrake.Engine.GameRandom.Seed(7);
         var orders = new HashSet<string>();
         for (int i = 0; i < 200; i++)
         {

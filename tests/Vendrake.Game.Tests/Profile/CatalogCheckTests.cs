@@ -58,6 +58,7 @@ public class CatalogCheckTests
     [InlineData("Cars/2.json", "\"speed\": 162.1", "\"speed\": \"fast\"", "Cars/2.json, field speed", "could not be converted")]
     [InlineData("Cars/2.json", "\"diff\": \"FWD\"", "\"diff\": \"FourByFour\"", "Cars/2.json, field diff", "could not be converted")]
     [InlineData("Cars/2.json", "\"bodyColor\": \"#5FA8D3FF\"", "\"bodyColor\": \"blue\"", "Cars/2.json, field bodyColor", "is not a colour")]
+    [InlineData("Cars/2.json", "\"#5FA8D3FF\"", "\"#5FA8D3\"", "Cars/2.json, field bodyColor", "is not a colour")]
     [InlineData("Hoods/1.json", ",\n  \"ColorAble\": true", "", "Hoods/1.json", "missing required properties including: 'ColorAble'")]
     [InlineData("Roofs/2.json", "\"roof_scoop\"", "null", "Roofs/2.json, field obj", "null")]
     [InlineData("Beeps/2.json", "\"audio\"", "\"adio\"", "Beeps/2.json, field adio", "")]  // misspelt member

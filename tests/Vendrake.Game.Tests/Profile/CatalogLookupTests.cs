@@ -60,12 +60,18 @@ public class CatalogLookupTests
     }
 
     [Fact]
-    public void LookUps_LoadAFreshEntryEachCall()
+    public void Install_OfAnotherFolder_ForgetsEntriesLoadedBefore()
     {
+        using var fx = new CatalogFixture();
+        fx.Replace("Cars/0.json", "\"name\": \"Ostrin Pip\"", "\"name\": \"Fixture Pip\"");
         Catalog.Install();
-        CarObject first = GeneralData.GetCar(0)!;
-        first.speed = -1f;
-        Assert.NotEqual(-1f, GeneralData.GetCar(0)!.speed);
+        Assert.Equal("Ostrin Pip", GeneralData.GetCar(0)?.name);
+        Assert.NotNull(GeneralData.Instance);
+
+        Catalog.Install(fx.Root);
+        Assert.Null(GeneralData.instance);
+        Assert.Equal("Fixture Pip", GeneralData.GetCar(0)?.name);
+        Catalog.Install();
     }
 
     [Fact]
@@ -117,13 +123,11 @@ public class CatalogLookupTests
     }
 
     [Fact]
-    public void CatalogColor_ReadsAndWritesUpperCaseHex()
+    public void CarColours_KeepTheirEightBitValues()
     {
-        Assert.True(CatalogColor.TryParse("#d94f3bff", out CatalogColor c));
-        Assert.Equal(new CatalogColor(0xD9, 0x4F, 0x3B, 0xFF), c);
-        Assert.Equal("D94F3BFF", c.ToHex());
-        Assert.False(CatalogColor.TryParse("#D94F3B", out _));
-        Assert.False(CatalogColor.TryParse("D94F3BFF0", out _));
-        Assert.False(CatalogColor.TryParse("#GG4F3BFF", out _));
+        Catalog.Install();
+        CarObject car = GeneralData.GetCar(0)!;
+        Assert.Equal("#D94F3BFF", car.bodyColor.ToHtmlStringRGBA());
+        Assert.Equal("#2B2B2BFF", car.dashboardColor.ToHtmlStringRGBA());
     }
 }
