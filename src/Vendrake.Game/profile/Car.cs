@@ -147,8 +147,8 @@ public sealed class Car : IUpgradeLevels
     public Car(CarObject o)
     {
         nameId = o.id.ToString(CultureInfo.InvariantCulture);
-        bodyColor = "#" + o.bodyColor.ToHex();
-        sitcolor = "#" + o.dashboardColor.ToHex();
+        bodyColor = o.bodyColor.ToHtmlStringRGBA();
+        sitcolor = o.dashboardColor.ToHtmlStringRGBA();
         SpoilerColor = bodyColor;
         HoodColor = bodyColor;
         RoofColor = bodyColor;

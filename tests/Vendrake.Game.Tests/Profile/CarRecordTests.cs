@@ -13,13 +13,16 @@ public class CarRecordTests
         using var scope = new ProfileScope();
         ProfileScope.Own(Id);
         CarObject o = GeneralData.GetCar(Id)!;
-        string body = "#" + o.bodyColor.ToHex();
+        // The colours as the car's data file writes them.
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Catalog.DefaultRoot, "Cars", "5.json")));
+        string body = file.RootElement.GetProperty("bodyColor").GetString()!;
+        string seats = file.RootElement.GetProperty("dashboardColor").GetString()!;
 
         var car = new Car(o);
         Assert.True(car.hasCar);
         Assert.Equal("5", car.nameId);
         Assert.Equal(body, car.bodyColor);
-        Assert.Equal("#" + o.dashboardColor.ToHex(), car.sitcolor);
+        Assert.Equal(seats, car.sitcolor);
         Assert.Equal([body, body, body], new[] { car.SpoilerColor, car.HoodColor, car.RoofColor });
         Assert.Equal((0.25f, 0.25f), (car.HeightF, car.HeightR));
         Assert.Equal("", car.backText);

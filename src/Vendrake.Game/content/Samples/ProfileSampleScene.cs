@@ -5,7 +5,7 @@ using Vendrake.Engine.UI;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
 
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Samples;
 
 /// <summary>
 /// A sample scene to look at the profile data in a window: the top bar (balances and level), the
@@ -14,7 +14,7 @@ namespace Vendrake.Game.Content;
 /// </summary>
 public static class ProfileSampleScene
 {
-    public const string Name = "ProfileSample";
+    public const string Name = "Profile";
 
     static readonly string[] ClassLetters = ["D", "C", "B", "A", "S", "SS", "SE"];
 
@@ -25,16 +25,12 @@ public static class ProfileSampleScene
     static readonly Color Red = new(0.95f, 0.3f, 0.25f);
     static readonly Color Dim = new(0.7f, 0.72f, 0.78f);
 
-    /// <summary>Registers the scene under <see cref="Name"/>.</summary>
-    public static void Register() => SceneManager.Register(Name, Build);
-
     /// <summary>Builds the scene in the current runtime; the catalog is installed when it is not yet.</summary>
     public static void Build()
     {
         if (Catalog.Provider == null) Catalog.Install();
 
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = Panel;
+        SceneCamera.Add("Camera", Panel);
 
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
