@@ -82,7 +82,7 @@ public sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>
-    /// Runs a write. A failure (disk full, file gone, database closed) is logged, once until writes
+    /// Runs a write. A failure (disk full, file removed, database closed) is logged, once until writes
     /// succeed again, and swallowed: the stores keep the new value in memory so the game goes on.
     /// </summary>
     internal void Write(SqliteCommand command, string what, string? key = null)
@@ -90,17 +90,30 @@ public sealed class PrefsDatabase : IDisposable
         try
         {
             command.ExecuteNonQuery();
-            if (_writesFailing)
-            {
-                _writesFailing = false;
-                Log.Info("preferences: writes to " + FilePath + " work again");
-            }
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
         {
-            if (!_writesFailing) Log.Warning("preferences: " + what + (key == null ? "" : " \"" + key + "\"") + " was not saved to " + FilePath + ": " + e.Message);
-            _writesFailing = true;
+            Failed(what, key, e.Message);
+            return;
         }
+        // On Unix a removed file still takes writes, into a file nobody can open again: report it as lost.
+        if (!File.Exists(FilePath))
+        {
+            Failed(what, key, "the file was removed while the game runs");
+            return;
+        }
+        if (_writesFailing)
+        {
+            _writesFailing = false;
+            Log.Info("preferences: writes to " + FilePath + " work again");
+        }
+    }
+
+    void Failed(string what, string? key, string reason)
+    {
+        if (!_writesFailing)
+            Log.Warning("preferences: " + what + (key == null ? "" : " \"" + key + "\"") + " was not saved to " + FilePath + " (" + reason + "); kept in memory, further failures are not logged");
+        _writesFailing = true;
     }
 
     public void Dispose() => _connection.Dispose();
@@ -120,20 +133,26 @@ public sealed class PrefsDatabase : IDisposable
         try
         {
             connection.Open();
-            // WAL with synchronous=NORMAL: each commit is appended to the -wal file before the call
-            // returns, so a killed process keeps every finished write and the file is never left
-            // half-written. Only a power cut or OS crash can drop the last commits (NORMAL skips the
-            // fsync per commit, which would stall the frame on every write); the file stays consistent.
-            string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-                Log.Warning("preferences: " + path + " runs in journal mode " + mode + ", not WAL");
-            Scalar(connection, "PRAGMA synchronous=NORMAL");
-
+            // Checked before anything is written, so a damaged file is moved aside exactly as found.
             string check = Scalar(connection, "PRAGMA quick_check");
-            damage = check == "ok" ? null : "integrity check: " + check;
-            damage ??= EnsureTable(connection, PlainTable, PlainColumns, CreatePlain)
-                       ?? EnsureTable(connection, SecureTable, SecureColumns, CreateSecure);
-            if (damage == null) return connection;
+            if (check != "ok") damage = "integrity check: " + check;
+            bool plainMissing = false, secureMissing = false;
+            damage ??= CheckTable(connection, PlainTable, PlainColumns, out plainMissing)
+                       ?? CheckTable(connection, SecureTable, SecureColumns, out secureMissing);
+            if (damage == null)
+            {
+                // WAL with synchronous=NORMAL: each commit is appended to the -wal file before the call
+                // returns, so a killed process keeps every finished write and the file is never left
+                // half-written. Only a power cut or OS crash can drop the last commits (NORMAL skips the
+                // fsync per commit, which would stall the frame on every write); the file stays consistent.
+                string mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+                if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                    Log.Warning("preferences: " + path + " runs in journal mode " + mode + ", not WAL");
+                Scalar(connection, "PRAGMA synchronous=NORMAL");
+                if (plainMissing) Scalar(connection, CreatePlain);
+                if (secureMissing) Scalar(connection, CreateSecure);
+                return connection;
+            }
         }
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
         {
@@ -147,8 +166,8 @@ public sealed class PrefsDatabase : IDisposable
         return null;
     }
 
-    /// <summary>Creates the table when missing; returns what is wrong when it exists with another shape.</summary>
-    static string? EnsureTable(SqliteConnection connection, string table, (string Name, bool Key)[] columns, string create)
+    /// <summary>Returns what is wrong when the table exists with another shape; a missing table is fine (it is made).</summary>
+    static string? CheckTable(SqliteConnection connection, string table, (string Name, bool Key)[] columns, out bool missing)
     {
         var found = new List<(string Name, bool Key)>();
         using (SqliteCommand info = connection.CreateCommand())
@@ -158,12 +177,8 @@ public sealed class PrefsDatabase : IDisposable
             using SqliteDataReader reader = info.ExecuteReader();
             while (reader.Read()) found.Add((reader.GetString(0), reader.GetInt64(1) != 0));
         }
-        if (found.Count == 0)
-        {
-            Scalar(connection, create);
-            return null;
-        }
-        if (found.SequenceEqual(columns)) return null;
+        missing = found.Count == 0;
+        if (missing || found.SequenceEqual(columns)) return null;
         return "table " + table + " has columns (" + string.Join(", ", found.Select(c => c.Name)) + ")";
     }
 

@@ -40,7 +40,8 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
         _upsertValue.Value = value.Type switch
         {
             PrefType.Int => (long)value.Int,
-            PrefType.Float => (double)value.Float,
+            // SQLite cannot keep a NaN real; NULL stands for it and reads back as NaN.
+            PrefType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
             _ => value.String!,
         };
         _db.Write(_upsert, "plain key", key);
@@ -91,7 +92,6 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
                 value = PrefValue.Of((float)l);
                 return true;
             case (PrefType.Float, DBNull):
-                // SQLite keeps a NaN real as NULL.
                 value = PrefValue.Of(float.NaN);
                 return true;
             case (PrefType.String, string s):
