@@ -43,7 +43,7 @@ public static class DriverControls
         return Math.Clamp((p.X - half) / half, -1f, 1f);
     }
 
-    internal static void Reset()
+    public static void Reset()
     {
         _mode = DriverControlMode.Arrows;
         ModeChanged = null;

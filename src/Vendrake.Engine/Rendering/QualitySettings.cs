@@ -46,7 +46,7 @@ public static class QualitySettings
     }
 
     /// <summary>Back to the start-up level with no listeners (a new run in tests).</summary>
-    internal static void Reset()
+    public static void Reset()
     {
         _level = DefaultLevel;
         LevelChanged = null;
