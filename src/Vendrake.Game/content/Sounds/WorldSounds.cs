@@ -3,14 +3,18 @@ namespace Vendrake.Game.Content;
 /// <summary>Sounds of the drive: turn-signal relay, crash, passing a point, the police siren.</summary>
 internal static class WorldSounds
 {
-    /// <summary>One blink of the turn signal as a loop: the relay clicks on, and 0.358 s later off.</summary>
+    /// <summary>
+    /// One blink of the turn signal as a loop: the relay clicks on, and 0.358 s later off. The first click
+    /// sits 4 ms in, so the loop's seam falls in silence.
+    /// </summary>
     public static float[] TurnSignal()
     {
         int length = SoundDsp.Samples(0.716);
         var x = new float[length];
         var noise = new SoundNoise(31);
-        Relay(x, 0, 1f, ref noise);
-        Relay(x, SoundDsp.Samples(0.358), 0.7f, ref noise);
+        int lead = SoundDsp.Samples(0.004);
+        Relay(x, lead, 1f, ref noise);
+        Relay(x, lead + SoundDsp.Samples(0.358), 0.7f, ref noise);
         var hp = Biquad.HighPass(300);
         x = SoundDsp.RenderLoop(x, v => hp.Process(v));
         return SoundDsp.Normalize(x, 0.5f);
