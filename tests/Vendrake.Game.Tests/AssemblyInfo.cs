@@ -1,2 +1,2 @@
-// Engine state (the current runtime, the clock, the log) is static: tests run one at a time.
+// Engine and game state is static: the tests of this assembly run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
