@@ -30,7 +30,7 @@ public static class WavWriter
         {
             float v = Math.Clamp(src[i], -1f, 1f);
             if (asFloat) BinaryPrimitives.WriteSingleLittleEndian(body.Slice(i * 4), v);
-            else BinaryPrimitives.WriteInt16LittleEndian(body.Slice(i * 2), (short)MathF.Round(v * 32767f));
+            else BinaryPrimitives.WriteInt16LittleEndian(body.Slice(i * 2), (short)Math.Clamp(MathF.Round(v * 32768f), -32768f, 32767f));
         }
         return b;
     }
