@@ -50,7 +50,7 @@ public sealed class Slider : Selectable
     public float normalizedValue
     {
         get => _max > _min ? (_value - _min) / (_max - _min) : 0f;
-        set => value = Mathf.LerpUnclamped(_min, _max, Mathf.Clamp01(value));
+        set => Set(Mathf.LerpUnclamped(_min, _max, Mathf.Clamp01(value)), true);
     }
 
     public void SetValueWithoutNotify(float v) => Set(v, false);

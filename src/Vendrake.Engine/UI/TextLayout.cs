@@ -24,7 +24,7 @@ internal sealed class TextLayout
     bool _wrap, _rtl;
 
     public bool Matches(IUiPainter painter, string text, string? font, float size, float width, bool wrap, bool rtl, float spacing)
-        => ReferenceEquals(_painter, painter) && ReferenceEquals(_text, text) && _font == font && _size == size
+        => ReferenceEquals(_painter, painter) && string.Equals(_text, text) && _font == font && _size == size
            && (!wrap || _width == width) && _wrap == wrap && _rtl == rtl && _spacing == spacing;
 
     public void Build(IUiPainter painter, string text, string? font, float size, float width, bool wrap, bool rtl, float spacing)

@@ -86,12 +86,29 @@ internal sealed class RaylibFontCache : IDisposable
         }
         bool cjkFont = path != null;
         path ??= FontRegistry.PathOf(fontName);
-        if (path == null || _failed.Contains(path)) return Builtin(path);
-        if (cjkFont && _cjkChanged) ReloadCjk(path);
         int step = StepFor(pixelSize);
+        if (path != null)
+        {
+            if (cjkFont && _cjkChanged) ReloadCjk(path);
+            var e = Cached(path, step, cjkFont);
+            if (e != null) return e;
+        }
+        // A font that would not load gives way to the default font, then to the built-in one.
+        string? fallback = FontRegistry.PathOf(null);
+        if (fallback != null && fallback != path)
+        {
+            var e = Cached(fallback, step, false);
+            if (e != null) return e;
+        }
+        return Builtin(fallback);
+    }
+
+    Entry? Cached(string path, int step, bool cjkFont)
+    {
+        if (_failed.Contains(path)) return null;
         if (_fonts.TryGetValue((path, step), out var e)) return e;
         e = Load(path, step, cjkFont);
-        _fonts[(path, step)] = e;
+        if (e != null) _fonts[(path, step)] = e;
         return e;
     }
 
@@ -106,7 +123,7 @@ internal sealed class RaylibFontCache : IDisposable
         }
     }
 
-    Entry Load(string path, int step, bool cjkFont)
+    Entry? Load(string path, int step, bool cjkFont)
     {
         if (!File.Exists(path)) return Fail(path, "the file does not exist");
         int[] cps = _baseCodepoints;
@@ -131,18 +148,19 @@ internal sealed class RaylibFontCache : IDisposable
         return r;
     }
 
-    Entry Fail(string path, string why)
+    Entry? Fail(string path, string why)
     {
         _failed.Add(path);
-        Log.Warning($"UI font \"{path}\" not loaded ({why}); using the built-in font");
-        return Builtin(path);
+        Log.Warning($"UI font \"{path}\" not loaded ({why}); falling back");
+        return null;
     }
 
-    Entry Builtin(string? missingPath)
+    Entry Builtin(string? defaultPath)
     {
         if (_builtin != null) return _builtin;
-        if (missingPath == null)
-            Log.Warning("no UI font file found (install DejaVu Sans, fonts-dejavu-core, or set VENDRAKE_UI_FONT); using the built-in font, which has Latin letters only");
+        Log.Warning(defaultPath == null
+            ? "no UI font file found (install DejaVu Sans, package fonts-dejavu-core, or set VENDRAKE_UI_FONT); using raylib's built-in font, which has Latin letters only"
+            : "the default UI font did not load; using raylib's built-in font, which has Latin letters only");
         _builtin = new Entry { font = Raylib_cs.Raylib.GetFontDefault(), builtin = true, loaded = true };
         return _builtin;
     }

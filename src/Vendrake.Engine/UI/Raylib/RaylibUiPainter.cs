@@ -37,15 +37,16 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         if (n == 0) return;
         uint id = texture != null ? TextureOf(texture).Id : Rlgl.GetTextureIdDefault();
         var c = ToRl(tint);
-        // Each triangle goes in both windings: one survives back-face culling whichever way it turns.
-        Rlgl.CheckRenderBatchLimit(n * 2);
+        // rlgl keeps a texture only for quads, so each triangle goes as a quad with its last corner
+        // repeated, once in each winding so that one survives back-face culling whichever way it turns.
+        Rlgl.CheckRenderBatchLimit(n / 3 * 8);
         Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < n; i += 3)
         {
-            Emit(vertices[i]); Emit(vertices[i + 1]); Emit(vertices[i + 2]);
-            Emit(vertices[i]); Emit(vertices[i + 2]); Emit(vertices[i + 1]);
+            Emit(vertices[i]); Emit(vertices[i + 1]); Emit(vertices[i + 2]); Emit(vertices[i + 2]);
+            Emit(vertices[i]); Emit(vertices[i + 2]); Emit(vertices[i + 1]); Emit(vertices[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
