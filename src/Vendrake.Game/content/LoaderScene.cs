@@ -18,8 +18,9 @@ public static class LoaderScene
 
     public static void Build()
     {
+        // The initer keeps its own object: the first survives scene loads, later ones destroy theirs.
+        new GameObject("SettingIniter").AddComponent<QD_SettingIniter>();
         var root = new GameObject("Loader");
-        root.AddComponent<QD_SettingIniter>();
         root.AddComponent<SceneLoad>();
         SceneCamera.Add("Camera", new Color(0.07f, 0.08f, 0.1f));
 
