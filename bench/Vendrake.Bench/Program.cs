@@ -4,6 +4,7 @@ using Vendrake.Bench;
 var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["profile"] = ProfileBench.Run,
     ["vehicle_step"] = VehicleStepBench.Run,
 };
 
