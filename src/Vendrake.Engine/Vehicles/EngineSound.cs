@@ -10,19 +10,6 @@ public struct EngineSoundMix
     public float pitch;
 }
 
-/// <summary>
-/// Plays the engine's sound layers. The audio layer implements it with one looping source per layer (the
-/// low and high clips on their on-load and off-load sources); the controller only says how loud and how high.
-/// </summary>
-public interface IEngineSoundPlayer
-{
-    /// <summary>The engine was started: play the start clip once and the loops from here on.</summary>
-    void EngineStarted();
-    /// <summary>The engine was switched off: silence every layer.</summary>
-    void EngineStopped();
-    void Apply(in EngineSoundMix mix);
-}
-
 /// <summary>Blends the layers from the revs and the throttle: low clip at low revs, high clip near the limit.</summary>
 public static class EngineSoundModel
 {

@@ -28,7 +28,6 @@ public partial class VehicleController : Component
     public PlayerInputReader playerInput = new();
     /// <summary>Where the boost takes its nitrous from; without one there is no boost.</summary>
     public INitrousTank? nitrousTank;
-    public IEngineSoundPlayer? engineSound;
 
     // Control ----------------------------------------------------------------------------------------
     /// <summary>Inputs come from code (computer drivers) instead of the player's devices.</summary>
@@ -152,14 +151,14 @@ public partial class VehicleController : Component
     {
         if (engine.running) return;
         engine.running = true;
-        engineSound?.EngineStarted();
+        PlayEngineStart();
     }
 
     public void KillEngine()
     {
         if (!engine.running) return;
         engine.running = false;
-        engineSound?.EngineStopped();
+        StopEngineSound();
     }
 
     /// <summary>Undoes all body damage.</summary>
@@ -197,8 +196,7 @@ public partial class VehicleController : Component
             if (canControl) ReadPlayer();
             else ResetInputs();
         }
-        var mix = EngineSoundModel.Mix(engine.Fraction(tuning), Pedal(), engine.running);
-        engineSound?.Apply(mix);
+        UpdateEngineSound();
     }
 
     protected internal override void LateUpdate()

@@ -53,9 +53,9 @@ public sealed class VehicleTuning
 
     // Grip presets ----------------------------------------------------------------------------------
     /// <summary>Sideways grip of the rear tyres in the drift preset, as a fraction of full grip.</summary>
-    public float driftRearGrip = 0.5f;
+    public float driftRearGrip = 0.6f;
     /// <summary>Steering assistance kept in the drift preset, as a fraction.</summary>
-    public float driftAssistFactor = 0.25f;
+    public float driftAssistFactor = 0.4f;
 
     // Nitrous ---------------------------------------------------------------------------------------
     /// <summary>Nitrous used per second while boosting at full throttle.</summary>
