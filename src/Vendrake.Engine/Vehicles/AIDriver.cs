@@ -44,6 +44,8 @@ public class AIDriver : Component
         if (carController == null) { Log.Warning("AIDriver on \"" + name + "\" has no vehicle controller"); return; }
         if (waypointsContainer == null) waypointsContainer = GameObject.FindObjectOfType<WaypointContainer>();
         carController.externalControl = true;
+        // Computer drivers always drive on full grip, whatever the player's drift switch says.
+        carController.handlingPreset = HandlingPreset.Simulator;
         isDriving = true;
     }
 

@@ -19,7 +19,17 @@ public partial class VehicleController : Component
     /// <summary>Wheel meshes that follow their collider's pose every frame (any may be missing).</summary>
     public Transform? wheelMeshFL, wheelMeshFR, wheelMeshRL, wheelMeshRR;
     public DriveType driveType = DriveType.RearWheelDrive;
-    public HandlingPreset handlingPreset = HandlingPreset.Simulator;
+
+    /// <summary>The grip preset every car follows unless it has its own (the player's drift switch sets it).</summary>
+    public static HandlingPreset globalHandlingPreset = HandlingPreset.Simulator;
+    /// <summary>This car's own preset, or null to follow <see cref="globalHandlingPreset"/>.</summary>
+    public HandlingPreset? handlingPresetOverride;
+    /// <summary>The preset in force; setting it gives this car its own.</summary>
+    public HandlingPreset handlingPreset
+    {
+        get => handlingPresetOverride ?? globalHandlingPreset;
+        set => handlingPresetOverride = value;
+    }
 
     // Live parts -------------------------------------------------------------------------------------
     public Gearbox gearbox = new();
@@ -65,6 +75,23 @@ public partial class VehicleController : Component
     {
         get => gearbox.direction;
         set => gearbox.SetDirection(value, tuning);
+    }
+    /// <summary>Gear changes happen at once and never cut the drive.</summary>
+    public bool ignoreClutch
+    {
+        get => gearbox.ignoreClutch;
+        set => gearbox.ignoreClutch = value;
+    }
+    public GearboxMode gearboxMode
+    {
+        get => gearbox.mode;
+        set => gearbox.mode = value;
+    }
+    /// <summary>How the on-screen controls steer (the steering setting picks it).</summary>
+    public TouchInputMode touchInputMode
+    {
+        get => playerInput.touch.mode;
+        set => playerInput.touch.mode = value;
     }
     /// <summary>The car is driven and takes inputs: enabled, on an active object and not held.</summary>
     public bool acceptsControl => canControl && isActiveAndEnabled;

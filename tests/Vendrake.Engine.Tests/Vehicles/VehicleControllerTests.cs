@@ -129,6 +129,22 @@ public class VehicleControllerTests
     }
 
     [Fact]
+    public void GlobalPreset_IsFollowedByCarsWithoutTheirOwn_ButComputerDriversKeepFullGrip()
+    {
+        using var w = new VehicleWorld();
+        var player = w.Car(new Vector3(0, 0.05f, 0));
+        var ai = w.Car(new Vector3(10, 0.05f, 0)).gameObject.AddComponent<AIDriver>();
+        try
+        {
+            VehicleController.globalHandlingPreset = HandlingPreset.Drift;
+            ai.StartDriving();
+            Assert.Equal(HandlingPreset.Drift, player.handlingPreset);
+            Assert.Equal(HandlingPreset.Simulator, ai.carController!.handlingPreset);
+        }
+        finally { VehicleController.globalHandlingPreset = HandlingPreset.Simulator; }
+    }
+
+    [Fact]
     public void HittingAWall_LeavesDents_WhenDamageIsOn_AndRepairUndoesThem()
     {
         foreach (bool on in new[] { true, false })
