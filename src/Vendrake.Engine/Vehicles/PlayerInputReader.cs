@@ -26,8 +26,11 @@ public sealed class PlayerInputReader
         touch.gas = touch.brake = touch.steer = touch.handbrake = 0f;
     }
 
-    public VehicleInputs Read(float sensitivity, float gravity, float dt)
+    public VehicleInputs Read(float dt) => Read(VehicleSettings.Instance, dt);
+
+    public VehicleInputs Read(VehicleSettings settings, float dt)
     {
+        float sensitivity = settings.buttonSensitivity, gravity = settings.buttonGravity;
         bool up = Input.GetKey(Key.Up) || Input.GetKey(Key.W);
         bool down = Input.GetKey(Key.Down) || Input.GetKey(Key.S);
         bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A);
@@ -35,7 +38,7 @@ public sealed class PlayerInputReader
         _keyGas = InputRamp.Button(_keyGas, up, sensitivity, gravity, dt);
         _keyBrake = InputRamp.Button(_keyBrake, down, sensitivity, gravity, dt);
         _keySteer = InputRamp.Signed(_keySteer, (right ? 1f : 0f) - (left ? 1f : 0f), sensitivity, gravity, dt);
-        touch.Step(sensitivity, gravity, dt);
+        touch.Step(settings.touchInputMode, sensitivity, gravity, dt);
 
         var r = new VehicleInputs
         {

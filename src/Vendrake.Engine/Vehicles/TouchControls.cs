@@ -3,17 +3,16 @@ namespace Vendrake.Engine.Vehicles;
 /// <summary>
 /// What the on-screen controls report to the controller. The HUD sets the held flags of its buttons (and,
 /// for a steering wheel, tilt or a gas pedal with its own value, the direct values) every frame; the
-/// controller turns held buttons into smooth values with its button sensitivity and gravity.
+/// controller turns held buttons into smooth values with the button sensitivity and gravity, and steers from
+/// the buttons, the wheel or the tilt as <see cref="VehicleSettings.touchInputMode"/> says.
 /// </summary>
 public sealed class TouchControls
 {
-    public TouchInputMode mode = TouchInputMode.Buttons;
-
     public bool gasHeld, brakeHeld, leftHeld, rightHeld, handbrakeHeld, boostHeld;
 
     /// <summary>A gas value from a pedal that works out its own value (0 to 1); when set, it wins over <see cref="gasHeld"/>.</summary>
     public float? gasValue;
-    /// <summary>Steering wheel angle as −1 (full left) to 1 (full right), used in <see cref="TouchInputMode.SteeringWheel"/>.</summary>
+    /// <summary>Steering wheel angle as −1 (full left) to 1 (full right), used with <see cref="TouchInputMode.SteeringWheel"/>.</summary>
     public float wheelSteer;
     /// <summary>Device tilt as −1 to 1, used in <see cref="TouchInputMode.Tilt"/>.</summary>
     public float tiltSteer;
@@ -32,7 +31,7 @@ public sealed class TouchControls
     }
 
     /// <summary>Advances the smoothed values by one frame.</summary>
-    internal void Step(float sensitivity, float gravity, float dt)
+    internal void Step(TouchInputMode mode, float sensitivity, float gravity, float dt)
     {
         gas = gasValue.HasValue ? Mathf.Clamp01(gasValue.Value) : InputRamp.Button(gas, gasHeld, sensitivity, gravity, dt);
         brake = InputRamp.Button(brake, brakeHeld, sensitivity, gravity, dt);

@@ -20,14 +20,12 @@ public partial class VehicleController : Component
     public Transform? wheelMeshFL, wheelMeshFR, wheelMeshRL, wheelMeshRR;
     public DriveType driveType = DriveType.RearWheelDrive;
 
-    /// <summary>The grip preset every car follows unless it has its own (the player's drift switch sets it).</summary>
-    public static HandlingPreset globalHandlingPreset = HandlingPreset.Simulator;
-    /// <summary>This car's own preset, or null to follow <see cref="globalHandlingPreset"/>.</summary>
+    /// <summary>This car's own grip preset, or null to follow the shared one (<see cref="VehicleSettings.handlingPreset"/>).</summary>
     public HandlingPreset? handlingPresetOverride;
     /// <summary>The preset in force; setting it gives this car its own.</summary>
     public HandlingPreset handlingPreset
     {
-        get => handlingPresetOverride ?? globalHandlingPreset;
+        get => handlingPresetOverride ?? VehicleSettings.Instance.handlingPreset;
         set => handlingPresetOverride = value;
     }
 
@@ -44,9 +42,18 @@ public partial class VehicleController : Component
     public bool externalControl;
     /// <summary>The car takes inputs at all; off while it is held (a countdown, a cut scene).</summary>
     public bool canControl = true;
-    /// <summary>How fast on/off controls (keys, on-screen buttons) rise and fall back, per second.</summary>
-    public float buttonSensitivity = 3f;
-    public float buttonGravity = 5f;
+    /// <summary>How fast on/off controls (keys, on-screen buttons) rise, per second (shared by every car).</summary>
+    public float buttonSensitivity
+    {
+        get => VehicleSettings.Instance.buttonSensitivity;
+        set => VehicleSettings.Instance.buttonSensitivity = value;
+    }
+    /// <summary>How fast they fall back once released, per second (shared by every car).</summary>
+    public float buttonGravity
+    {
+        get => VehicleSettings.Instance.buttonGravity;
+        set => VehicleSettings.Instance.buttonGravity = value;
+    }
 
     /// <summary>Steer −1 (left) … 1 (right); set by code under external control.</summary>
     public float steerInput;
@@ -87,11 +94,11 @@ public partial class VehicleController : Component
         get => gearbox.mode;
         set => gearbox.mode = value;
     }
-    /// <summary>How the on-screen controls steer (the steering setting picks it).</summary>
+    /// <summary>How the on-screen controls steer (shared by every car; the steering setting picks it).</summary>
     public TouchInputMode touchInputMode
     {
-        get => playerInput.touch.mode;
-        set => playerInput.touch.mode = value;
+        get => VehicleSettings.Instance.touchInputMode;
+        set => VehicleSettings.Instance.touchInputMode = value;
     }
     /// <summary>The car is driven and takes inputs: enabled, on an active object and not held.</summary>
     public bool acceptsControl => canControl && isActiveAndEnabled;
@@ -140,7 +147,6 @@ public partial class VehicleController : Component
         var d = new DamageModel { enabled = o.damage.enabled, minImpactSpeed = o.damage.minImpactSpeed, depthPerSpeed = o.damage.depthPerSpeed, maxDepth = o.damage.maxDepth, radius = o.damage.radius };
         damage = d;
         playerInput = new PlayerInputReader();
-        playerInput.touch.mode = o.playerInput.touch.mode;
         _skidIndex = new[] { -1, -1, -1, -1 };
         _wheels = new WheelCollider?[4];
         _rearSideStiffness = new[] { 1f, 1f };
@@ -243,7 +249,7 @@ public partial class VehicleController : Component
 
     void ReadPlayer()
     {
-        var r = playerInput.Read(buttonSensitivity, buttonGravity, Time.deltaTime);
+        var r = playerInput.Read(Time.deltaTime);
         steerInput = r.steer;
         throttleInput = r.throttle;
         brakeInput = r.brake;

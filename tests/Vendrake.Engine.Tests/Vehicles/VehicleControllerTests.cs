@@ -54,14 +54,25 @@ public class VehicleControllerTests
     {
         using var w = new VehicleWorld();
         var car = PlayerCar(w);
-        car.buttonSensitivity = 2f;
-        car.buttonGravity = 4f;
-        car.playerInput.touch.gasHeld = true;
-        w.host.Step(15, 1f / 60f); // a quarter second
-        Assert.Equal(0.5f, car.throttleInput, 2);
-        car.playerInput.touch.gasHeld = false;
-        w.host.Step(6, 1f / 60f); // a tenth of a second
-        Assert.Equal(0.1f, car.throttleInput, 2);
+        try
+        {
+            car.buttonSensitivity = 2f;
+            car.buttonGravity = 4f;
+            car.playerInput.touch.gasHeld = true;
+            w.host.Step(15, 1f / 60f); // a quarter second
+            Assert.Equal(0.5f, car.throttleInput, 2);
+            car.playerInput.touch.gasHeld = false;
+            w.host.Step(6, 1f / 60f); // a tenth of a second
+            Assert.Equal(0.1f, car.throttleInput, 2);
+
+            // With the steering wheel mode the wheel's angle steers directly; the buttons do nothing.
+            car.touchInputMode = TouchInputMode.SteeringWheel;
+            car.playerInput.touch.wheelSteer = -0.4f;
+            car.playerInput.touch.rightHeld = true;
+            w.host.Step();
+            Assert.Equal(-0.4f, car.steerInput, 3);
+        }
+        finally { VehicleSettings.Instance.Reset(); }
     }
 
     [Fact]
@@ -136,12 +147,12 @@ public class VehicleControllerTests
         var ai = w.Car(new Vector3(10, 0.05f, 0)).gameObject.AddComponent<AIDriver>();
         try
         {
-            VehicleController.globalHandlingPreset = HandlingPreset.Drift;
+            VehicleSettings.Instance.handlingPreset = HandlingPreset.Drift;
             ai.StartDriving();
             Assert.Equal(HandlingPreset.Drift, player.handlingPreset);
             Assert.Equal(HandlingPreset.Simulator, ai.carController!.handlingPreset);
         }
-        finally { VehicleController.globalHandlingPreset = HandlingPreset.Simulator; }
+        finally { VehicleSettings.Instance.Reset(); }
     }
 
     [Fact]
