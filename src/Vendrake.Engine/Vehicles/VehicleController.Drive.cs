@@ -92,10 +92,10 @@ public partial class VehicleController
         bool rearDriven = driveType != DriveType.FrontWheelDrive;
         // A locked handbrake takes the drive off the rear wheels it holds.
         float rearDrive = rearDriven ? perWheel * (1f - handbrake) : 0f;
-        SetWheel(wheelFL, frontDriven ? perWheel : 0f, AntiLock(wheelFL, brakeTq));
-        SetWheel(wheelFR, frontDriven ? perWheel : 0f, AntiLock(wheelFR, brakeTq));
-        SetWheel(wheelRL, rearDrive, AntiLock(wheelRL, brakeTq) + handbrake * t.handbrakeTorque);
-        SetWheel(wheelRR, rearDrive, AntiLock(wheelRR, brakeTq) + handbrake * t.handbrakeTorque);
+        SetWheel(wheelFL, Traction(wheelFL, frontDriven ? perWheel : 0f), AntiLock(wheelFL, brakeTq));
+        SetWheel(wheelFR, Traction(wheelFR, frontDriven ? perWheel : 0f), AntiLock(wheelFR, brakeTq));
+        SetWheel(wheelRL, Traction(wheelRL, rearDrive), AntiLock(wheelRL, brakeTq) + handbrake * t.handbrakeTorque);
+        SetWheel(wheelRR, Traction(wheelRR, rearDrive), AntiLock(wheelRR, brakeTq) + handbrake * t.handbrakeTorque);
 
         // Steering: the lock narrows with speed.
         float lockAngle = Mathf.Lerp(t.maxSteerAngle, t.highSpeedSteerAngle, speed / t.highSpeedSteerAngleAtSpeed);
@@ -169,6 +169,17 @@ public partial class VehicleController
         if (!tuning.antiLock || w == null || torque <= 0f || !w.GetGroundHit(out WheelHit hit)) return torque;
         float limit = hit.force * w.forwardFriction.Peak * w.radius * 0.92f;
         return MathF.Min(torque, limit);
+    }
+
+    /// <summary>
+    /// Traction control: the drive on a grounded wheel is held to what its tyre can put down at its present
+    /// load, so it does not spin up. Off in the drift preset, where wheelspin is wanted.
+    /// </summary>
+    float Traction(WheelCollider? w, float torque)
+    {
+        if (!tuning.tractionControl || handlingPreset == HandlingPreset.Drift || w == null || torque == 0f || !w.GetGroundHit(out WheelHit hit)) return torque;
+        float limit = hit.force * w.forwardFriction.Peak * w.radius;
+        return Mathf.Clamp(torque, -limit, limit);
     }
 
     static void SetWheel(WheelCollider? w, float motor, float brake)

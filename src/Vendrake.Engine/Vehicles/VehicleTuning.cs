@@ -34,6 +34,8 @@ public sealed class VehicleTuning
     // Brakes ----------------------------------------------------------------------------------------
     /// <summary>Brake torque at each wheel at full brake input.</summary>
     public float brakeTorque = 2600f;
+    /// <summary>Traction control: the drive never spins a wheel up (off in the drift preset).</summary>
+    public bool tractionControl = true;
     /// <summary>Anti-lock brakes: the foot brake never locks a wheel.</summary>
     public bool antiLock = true;
     /// <summary>Brake torque at each rear wheel at full handbrake.</summary>
