@@ -18,6 +18,8 @@ public abstract class Selectable : Component
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    public UiRect? rectTransform => GetComponent<UiRect>();
+
     /// <summary>Whether Tab reaches this control.</summary>
     internal virtual bool focusable => true;
 

@@ -203,6 +203,8 @@ public sealed class UiSystem : IRuntimeSystem
             if (!s.isActiveAndEnabled) continue;
             try { s.Tick(dt); }
             catch (Exception e) { Log.Exception(e, s.GetType().Name + " on \"" + s.gameObject.name + "\""); }
+            // A graphic added after its control is picked up here.
+            s.targetGraphic ??= s.GetComponent<Graphic>();
             if (s.targetGraphic != null) s.targetGraphic.tint = s.StateColor(hovered == s, pressed == s, focused == s);
         }
     }
