@@ -1,1 +1,20 @@
-Console.WriteLine("{}");
+using Vendrake.Bench;
+
+// Each case prints one JSON line of figures. With no arguments every case runs.
+var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
+{
+    ["frame"] = FrameBench.Run,
+    ["profile"] = ProfileBench.Run,
+};
+
+var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();
+foreach (var name in chosen)
+{
+    if (!cases.TryGetValue(name, out var run))
+    {
+        Console.Error.WriteLine($"unknown case \"{name}\"; cases: {string.Join(", ", cases.Keys)}");
+        return 2;
+    }
+    run();
+}
+return 0;

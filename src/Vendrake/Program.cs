@@ -1,1 +1,56 @@
-Console.WriteLine("vendrake");
+using Vendrake;
+using Vendrake.Engine;
+using Vendrake.Engine.Hosting;
+using Vendrake.Game;
+
+var cl = CommandLine.Parse(args);
+if (cl.Error != null)
+{
+    Console.Error.WriteLine("vendrake: " + cl.Error);
+    return 2;
+}
+if (cl.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable)
+{
+    Console.Error.WriteLine("vendrake: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run it as 'xvfb-run -a dotnet run --project src/Vendrake', or pass --headless for a run without a window.");
+    return 3;
+}
+
+if (cl.DataDir != null) DataPaths.Root = cl.DataDir;
+var runtime = new Runtime(cl.Seed ?? (cl.HeadlessSeconds != null ? 1 : null));
+GameApp.Boot(runtime, DataPaths.Root);
+SampleScenes.Register(runtime);
+try
+{
+    if (cl.ListScenes)
+    {
+        foreach (var name in runtime.Scenes.Names) Console.WriteLine(name);
+        return 0;
+    }
+    string first = cl.Scene ?? GameApp.FirstScene;
+    if (!runtime.Scenes.Has(first))
+    {
+        Console.Error.WriteLine($"vendrake: no scene named \"{first}\"; --list-scenes prints them");
+        return 2;
+    }
+    if (cl.HeadlessSeconds is float seconds) return HeadlessDemo.Run(runtime, first, seconds);
+
+    using var window = new WindowHost(new WindowOptions
+    {
+        ScreenshotPath = cl.Screenshot,
+        Frames = cl.Screenshot != null ? cl.Frames : 0,
+    });
+    if (!window.Open()) return 1;
+    GameWindow.Attach(window);
+    runtime.Scenes.LoadNow(first);
+    return window.Run(runtime);
+}
+finally
+{
+    runtime.Dispose();
+    GameApp.Shutdown();
+}

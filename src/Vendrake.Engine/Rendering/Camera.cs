@@ -16,18 +16,18 @@ public sealed class Camera : Component
     public bool orthographic;
     public float orthographicSize = 5f;
 
+    protected internal override void OnEnable() => RenderRegistry.Current.cameras.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Current.cameras.Remove(this);
+
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
     {
         get
         {
             Camera? any = null;
-            foreach (var go in Runtime.Current.Objects)
+            foreach (var c in RenderRegistry.Current.cameras)
             {
-                if (!go.activeInHierarchy) continue;
-                var c = go.GetComponent<Camera>();
-                if (c == null || !c.isActiveAndEnabled) continue;
-                if (go.CompareTag(MainCameraTag)) return c;
+                if (c.CompareTag(MainCameraTag)) return c;
                 any ??= c;
             }
             return any;
@@ -83,6 +83,9 @@ public sealed class Light : Component
     public float intensity = 1f;
     public float range = 10f;
     public float spotAngle = 30f;
+
+    protected internal override void OnEnable() => RenderRegistry.Current.lights.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Current.lights.Remove(this);
 }
 
 /// <summary>The ambient light of the scene: a sky, equator and ground colour, and fog.</summary>

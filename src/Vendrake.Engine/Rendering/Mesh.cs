@@ -70,4 +70,7 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Draw order within a frame: lower first (transparent things late).</summary>
     public int sortingOrder;
+
+    protected internal override void OnEnable() => RenderRegistry.Current.renderers.Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);
 }

@@ -1,0 +1,26 @@
+namespace Vendrake.Engine;
+
+/// <summary>The enabled cameras, lights and mesh renderers of the runtime, kept as they enable and disable.</summary>
+public sealed class RenderRegistry : IRuntimeSystem
+{
+    public readonly List<Camera> cameras = new();
+    public readonly List<Light> lights = new();
+    public readonly List<MeshRenderer> renderers = new(1024);
+
+    /// <summary>Drawn after the scene, before the overlays (skid marks, particles): each draws itself with the renderer's primitives.</summary>
+    public readonly List<IDynamicGeometry> dynamicGeometry = new();
+
+    public static RenderRegistry Current => Runtime.Current.GetSystem<RenderRegistry>();
+
+    public void FixedStep(float dt) { }
+    public void FrameUpdate(float dt) { }
+    public void FrameEnd() { }
+    public void Shutdown() { cameras.Clear(); lights.Clear(); renderers.Clear(); dynamicGeometry.Clear(); }
+}
+
+/// <summary>Geometry rebuilt by code that the renderer draws in world space with a material.</summary>
+public interface IDynamicGeometry
+{
+    Mesh? Geometry { get; }
+    Material? GeometryMaterial { get; }
+}

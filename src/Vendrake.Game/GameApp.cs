@@ -1,0 +1,54 @@
+using Vendrake.Engine;
+using Vendrake.Engine.Preferences;
+using Vendrake.Game.Content;
+using Vendrake.Game.Profile;
+
+namespace Vendrake.Game;
+
+/// <summary>Starts the game on a runtime: data folder, log, preferences, catalog and the scenes.</summary>
+public static class GameApp
+{
+    /// <summary>The scene the game opens first.</summary>
+    public const string FirstScene = GameScenes.Loader;
+
+    /// <summary>
+    /// Opens the data folder (log and preferences; <paramref name="dataFolder"/> null keeps the preferences
+    /// in memory, for tests) and registers every scene builder with the runtime.
+    /// </summary>
+    public static void Boot(Runtime runtime, string? dataFolder)
+    {
+        if (dataFolder != null)
+        {
+            Log.OpenFile(dataFolder);
+            Prefs.Open(dataFolder);
+        }
+        else Prefs.UseMemory();
+        // Problems go to the log by file and field; the game goes on with what resolves.
+        Catalog.InstallAndCheck();
+        RegisterScenes(runtime);
+    }
+
+    public static void RegisterScenes(Runtime runtime)
+    {
+        var scenes = runtime.Scenes;
+        scenes.Register(GameScenes.Loader, LoaderScene.Build);
+        scenes.Register(GameScenes.Menu, () => RoutingScene.Build(GameScenes.Menu));
+        scenes.Register(GameScenes.GamePlay, () => RoutingScene.Build(GameScenes.GamePlay));
+        scenes.Register(GameScenes.Parking, () => RoutingScene.Build(GameScenes.Parking));
+    }
+
+    /// <summary>Sample scenes that open with --scene, for looking at one piece in a window.</summary>
+    public static IReadOnlyList<string> SampleScenes(Runtime runtime)
+    {
+        var list = new List<string>();
+        foreach (var n in runtime.Scenes.Names)
+            if (!GameScenes.IsRoutable(n) && n != GameScenes.Loader) list.Add(n);
+        return list;
+    }
+
+    public static void Shutdown()
+    {
+        Prefs.Close();
+        Log.CloseFile();
+    }
+}

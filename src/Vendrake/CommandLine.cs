@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Vendrake;
+
+/// <summary>The executable's options, parsed from the command line.</summary>
+internal sealed class CommandLine
+{
+    public bool Help;
+    public string? DataDir;
+    public float? HeadlessSeconds;
+    public string? Screenshot;
+    public int Frames = 120;
+    public string? Scene;
+    public int? Seed;
+    public bool ListScenes;
+    public string? Error;
+
+    public const string Usage = """
+        Vendrake: a car game in a city with garage, races, police, taxi and parking levels.
+
+        Usage: vendrake [options]
+          --help               show this text
+          --data-dir DIR       keep the profile, settings and log in DIR
+                               (default: $XDG_DATA_HOME/vendrake, else ~/.local/share/vendrake)
+          --headless [SECONDS] run the game without a window for SECONDS of game time (default 30)
+                               and print the scenes it went through
+          --screenshot FILE    open the window, render --frames frames, write FILE (PNG) and exit
+          --frames N           frames to render before the screenshot (default 120)
+          --scene NAME         start in the scene NAME instead of the loader (sample scenes too)
+          --list-scenes        print the scene names and exit
+          --seed N             seed the random source (headless runs use 1 unless set)
+
+        Keys: arrows/WASD drive, Space handbrake, Shift boost, Escape back, F11 fullscreen.
+        Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/Vendrake
+        """;
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (a)
+            {
+                case "--help" or "-h": c.Help = true; break;
+                case "--list-scenes": c.ListScenes = true; break;
+                case "--data-dir":
+                    c.DataDir = Next() ?? c.Fail("--data-dir needs a folder");
+                    break;
+                case "--headless":
+                    {
+                        string? v = Next();
+                        if (v == null) c.HeadlessSeconds = 30f;
+                        else if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && s <= 86400) c.HeadlessSeconds = s;
+                        else c.Fail("--headless takes a number of seconds from 0 to 86400");
+                        break;
+                    }
+                case "--screenshot":
+                    c.Screenshot = Next() ?? c.Fail("--screenshot needs a file name");
+                    break;
+                case "--frames":
+                    if (int.TryParse(Next(), out int f) && f > 0 && f <= 100000) c.Frames = f;
+                    else c.Fail("--frames takes a whole number from 1 to 100000");
+                    break;
+                case "--scene":
+                    c.Scene = Next() ?? c.Fail("--scene needs a scene name");
+                    break;
+                case "--seed":
+                    if (int.TryParse(Next(), out int seed)) c.Seed = seed;
+                    else c.Fail("--seed takes a whole number");
+                    break;
+                default:
+                    c.Fail($"unknown option \"{a}\" (see --help)");
+                    break;
+            }
+            if (c.Error != null) break;
+        }
+        return c;
+    }
+
+    string? Fail(string message)
+    {
+        Error ??= message;
+        return null;
+    }
+}
