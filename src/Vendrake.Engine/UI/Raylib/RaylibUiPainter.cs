@@ -8,7 +8,9 @@ namespace Vendrake.Engine.UI.Raylib;
 /// <summary>
 /// Paints the UI into the open raylib window: flat rectangles, generated textures (uploaded on first
 /// use and again when re-registered), triangle lists for turned and radial images, and text with the
-/// fonts of <see cref="FontRegistry"/>. Make one after the window opens; dispose it before it closes.
+/// fonts of <see cref="FontRegistry"/>. It may be made before the window opens (nothing is loaded
+/// until the first draw); draw with it between BeginDrawing and EndDrawing, outside 3D mode, and
+/// dispose it before the window closes.
 /// </summary>
 public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
@@ -175,10 +177,14 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     static RlColor ToRl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
+    /// <summary>Frees the textures and fonts; after the window closed there is nothing left to free.</summary>
     public void Dispose()
     {
-        foreach (var (tex, _) in _textures.Values) Rl.UnloadTexture(tex);
+        if (Rl.IsWindowReady())
+        {
+            foreach (var (tex, _) in _textures.Values) Rl.UnloadTexture(tex);
+            _fonts.Dispose();
+        }
         _textures.Clear();
-        _fonts.Dispose();
     }
 }
