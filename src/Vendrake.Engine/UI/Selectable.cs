@@ -58,7 +58,7 @@ public abstract class Selectable : Component
     internal virtual void FocusChanged(bool focused) { }
 
     /// <summary>Once a frame after input was handled.</summary>
-    internal virtual void Tick(float dt) { }
+    internal virtual void Tick(float dt, UiSystem system) { }
 
     internal Color StateColor(bool hovered, bool pressed, bool focused)
     {

@@ -38,6 +38,9 @@ public sealed class UiSystem : IRuntimeSystem
     /// <summary>True when the pointer is over a graphic that catches raycasts (so a world drag should not start).</summary>
     public bool isPointerOverUi => pointerGraphic != null;
 
+    /// <summary>True while an input field takes the typing.</summary>
+    public bool isEditingText => focused is InputField f && f.isFocused;
+
     /// <summary>The pointer in canvas units.</summary>
     public Vector2 pointerPosition { get; private set; }
 
@@ -201,7 +204,7 @@ public sealed class UiSystem : IRuntimeSystem
             var s = _pass[i];
             _pass[i] = null!;
             if (!s.isActiveAndEnabled) continue;
-            try { s.Tick(dt); }
+            try { s.Tick(dt, this); }
             catch (Exception e) { Log.Exception(e, s.GetType().Name + " on \"" + s.gameObject.name + "\""); }
             // A graphic added after its control is picked up here.
             s.targetGraphic ??= s.GetComponent<Graphic>();

@@ -178,6 +178,17 @@ public class PointerTests : UiFixture
 
         hold.interactable = true;
         host.Step();
+        Assert.True(hold.isHeld);
+
+        // Typing into a field: the key types instead of holding the pedal.
+        var field = Control<InputField>(canvas.transform, "Field", 300, 100, 100, 40);
+        field.ActivateInputField();
+        host.Step();
+        Assert.False(hold.isHeld);
+        field.DeactivateInputField();
+        host.Step();
+        Assert.True(hold.isHeld);
+
         hold.gameObject.SetActive(false);
         Assert.Equal(0f, hold.value);
         Assert.False(hold.isHeld);
