@@ -22,7 +22,7 @@ public static class UiRendering
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            if (!canvas.isScreenOverlay) continue;
             var root = UiPaintNode.Root(canvas.gameObject, w, h);
             DrawObject(canvas.gameObject, root, system);
         }

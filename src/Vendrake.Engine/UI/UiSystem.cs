@@ -117,7 +117,7 @@ public sealed class UiSystem : IRuntimeSystem
         results.Clear();
         var canvases = SortedCanvases();
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].isActiveAndEnabled && canvases[i].isRootCanvas) CollectFocusable(canvases[i].gameObject, results);
+            if (canvases[i].isScreenOverlay) CollectFocusable(canvases[i].gameObject, results);
     }
 
     static void CollectFocusable(GameObject go, List<Selectable> results)
@@ -223,7 +223,7 @@ public sealed class UiSystem : IRuntimeSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (!c.isScreenOverlay) continue;
             var hit = RaycastObject(c.gameObject, UiPaintNode.Root(c.gameObject, w, h), px);
             if (hit != null) return hit;
         }

@@ -119,6 +119,25 @@ public class PointerTests : UiFixture
     }
 
     [Fact]
+    public void WorldSpaceCanvas_IsNeitherDrawnNorReachedByThePointer()
+    {
+        var dash = new GameObject("DashboardCanvas").AddComponent<Canvas>();
+        dash.renderMode = CanvasRenderMode.WorldSpace;
+        dash.sortingOrder = 100;
+        var inCar = Control<Button>(dash.transform, "InCar", 0, 0, 400, 400);
+        var hud = Control<Button>(canvas.transform, "Hud", 0, 0, 400, 400);
+        int inCarClicks = 0, hudClicks = 0;
+        inCar.onClick.AddListener(() => inCarClicks++);
+        hud.onClick.AddListener(() => hudClicks++);
+
+        Click(50, 50);
+        Assert.Equal((0, 1), (inCarClicks, hudClicks));
+        var painter = new RecordingPainter();
+        UiRendering.Draw(host.Runtime, painter);
+        Assert.Single(painter.items);
+    }
+
+    [Fact]
     public void ClickOnALabel_GoesToTheButtonAbove()
     {
         var button = Control<Button>(canvas.transform, "B", 100, 100, 200, 50);
