@@ -150,6 +150,8 @@ public sealed partial class UserData
     /// </summary>
     public void SetLocal()
     {
+        // One transaction for the whole record: hundreds of keys, written at once.
+        using var batch = Prefs.Batch();
         DeleteAllCars();
 
         IPreferences p = Prefs.Plain, s = Prefs.Secure;
