@@ -146,8 +146,11 @@ internal sealed class RaylibFontCache : IDisposable
             cps = _cjkCodepoints;
         }
         RlFont font;
+        // Large glyphs (Arabic ligatures, combining marks) make raylib warn once per glyph; only errors matter here.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         try { font = Raylib_cs.Raylib.LoadFontEx(path, step, cps, cps.Length); }
         catch (Exception e) { return Fail(path, e.Message); }
+        finally { Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning); }
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return Fail(path, "it could not be read as a font");
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new Entry { font = font, loaded = true };
