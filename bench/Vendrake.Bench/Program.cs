@@ -5,7 +5,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
     ["profile"] = ProfileBench.Run,
-    ["vehicle_step"] = VehicleStepBench.Run,
+    ["ui"] = UiBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

@@ -12,6 +12,13 @@ namespace Vendrake.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>
+    /// Overlay canvases are drawn over the window and take the pointer. A world-space canvas (a
+    /// dashboard inside a car model) keeps its elements and their values for the game, but is neither
+    /// drawn by the UI nor reached by the pointer or Tab.
+    /// </summary>
+    public CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 800f;
 
@@ -50,6 +57,9 @@ public sealed class Canvas : Component
     /// <summary>Canvas units to window pixels.</summary>
     public static Vector2 CanvasToWindow(Vector2 units) => units * scaleFactor;
 
+    /// <summary>A root overlay canvas: drawn over the window and reached by the pointer.</summary>
+    internal bool isScreenOverlay => renderMode == CanvasRenderMode.ScreenSpaceOverlay && isActiveAndEnabled && isRootCanvas;
+
     /// <summary>True when no ancestor has a canvas: this canvas starts a tree of its own.</summary>
     public bool isRootCanvas
     {
@@ -65,3 +75,5 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Runtime.Current.FindSystem<UiSystem>()?.RemoveCanvas(this);
 }
+
+public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }

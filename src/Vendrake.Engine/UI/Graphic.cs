@@ -13,6 +13,8 @@ public abstract class Graphic : Component
     /// <summary>Set by the control that owns this graphic (normal, highlighted, pressed, disabled tint).</summary>
     internal Color tint = Color.white;
 
+    internal bool paintFaulted;
+
     public UiRect? rectTransform => GetComponent<UiRect>();
 
     /// <summary>Paints the element into its resolved rectangle.</summary>

@@ -4,7 +4,7 @@ namespace Vendrake.Engine.UI;
 
 /// <summary>
 /// An on-screen pedal or arrow: held while the pointer that went down on it stays down, or while
-/// <see cref="key"/> is held. <see cref="value"/> rises by <see cref="sensitivity"/> per second of game
+/// <see cref="key"/> is held (unless an input field is being typed into). <see cref="value"/> rises by <see cref="sensitivity"/> per second of game
 /// time while held and falls by <see cref="gravity"/> per second when released, within 0..1. A control
 /// that is not interactable is never held. Disabling it releases it and sets the value to 0.
 /// </summary>
@@ -33,9 +33,11 @@ public sealed class HoldButton : Selectable
     /// <summary>True when the pointer holds it (the key aside); game code may read this as a touch state.</summary>
     public bool isPointerHeld => _pointerHeld;
 
-    internal override void Tick(float dt)
+    internal override void Tick(float dt, UiSystem system)
     {
-        bool held = IsInteractable() && (_pointerHeld || (key != Key.None && Input.GetKey(key)));
+        // While a text field takes the typing, keys type rather than drive the pedal.
+        bool keyHeld = key != Key.None && Input.GetKey(key) && !system.isEditingText;
+        bool held = IsInteractable() && (_pointerHeld || keyHeld);
         if (held != isHeld)
         {
             isHeld = held;

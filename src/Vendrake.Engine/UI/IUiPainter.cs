@@ -34,4 +34,7 @@ public interface IUiPainter
 
     /// <summary>The width and height one line of text takes.</summary>
     Vector2 MeasureText(ReadOnlySpan<char> text, string? fontName, float fontSize);
+
+    /// <summary>Changes whenever measurements may have changed (a font loaded again), so laid-out texts are measured anew.</summary>
+    int MetricsVersion { get; }
 }

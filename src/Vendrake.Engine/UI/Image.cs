@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Vendrake.Engine.UI;
 
 public enum ImageType { Simple, Filled }

@@ -47,6 +47,13 @@ public sealed class InputField : Selectable
 
     public void SetTextWithoutNotify(string value) => SetText(value, false);
 
+    /// <summary>The placeholder's words, when the placeholder is a text.</summary>
+    public string placeholderText
+    {
+        get => (placeholder as Text)?.text ?? "";
+        set { if (placeholder is Text t) t.text = value; }
+    }
+
     void SetText(string? value, bool notify)
     {
         value ??= "";

@@ -18,6 +18,8 @@ public abstract class Selectable : Component
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    public UiRect? rectTransform => GetComponent<UiRect>();
+
     /// <summary>Whether Tab reaches this control.</summary>
     internal virtual bool focusable => true;
 
@@ -56,7 +58,7 @@ public abstract class Selectable : Component
     internal virtual void FocusChanged(bool focused) { }
 
     /// <summary>Once a frame after input was handled.</summary>
-    internal virtual void Tick(float dt) { }
+    internal virtual void Tick(float dt, UiSystem system) { }
 
     internal Color StateColor(bool hovered, bool pressed, bool focused)
     {

@@ -19,17 +19,18 @@ internal sealed class TextLayout
 
     // What the lines were built for.
     IUiPainter? _painter;
+    int _metrics;
     string? _text, _font;
     float _size, _width, _spacing;
     bool _wrap, _rtl;
 
     public bool Matches(IUiPainter painter, string text, string? font, float size, float width, bool wrap, bool rtl, float spacing)
-        => ReferenceEquals(_painter, painter) && string.Equals(_text, text) && _font == font && _size == size
+        => ReferenceEquals(_painter, painter) && _metrics == painter.MetricsVersion && string.Equals(_text, text) && _font == font && _size == size
            && (!wrap || _width == width) && _wrap == wrap && _rtl == rtl && _spacing == spacing;
 
     public void Build(IUiPainter painter, string text, string? font, float size, float width, bool wrap, bool rtl, float spacing)
     {
-        _painter = painter; _text = text; _font = font; _size = size; _width = width; _wrap = wrap; _rtl = rtl; _spacing = spacing;
+        _painter = painter; _metrics = painter.MetricsVersion; _text = text; _font = font; _size = size; _width = width; _wrap = wrap; _rtl = rtl; _spacing = spacing;
         lines.Clear();
         lineHeight = size * 1.2f * (spacing > 0f ? spacing : 1f);
         if (text.Length == 0) return;

@@ -22,7 +22,7 @@ public static class UiRendering
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            if (!canvas.isScreenOverlay) continue;
             var root = UiPaintNode.Root(canvas.gameObject, w, h);
             DrawObject(canvas.gameObject, root, system);
         }
@@ -38,7 +38,12 @@ public static class UiRendering
             if (comps[i] is Graphic g && g.isActiveAndEnabled)
             {
                 try { g.Paint(Ctx, node); }
-                catch (Exception e) { Log.Exception(e, "painting " + go.name); }
+                catch (Exception e)
+                {
+                    // Logged once per graphic: a broken element must not flood the log every frame.
+                    if (!g.paintFaulted) Log.Exception(e, "painting " + g.GetType().Name + " on \"" + go.name + "\"");
+                    g.paintFaulted = true;
+                }
             }
         }
         var kids = go.transform.children;

@@ -9,7 +9,6 @@ namespace Vendrake.Engine.UI;
 public static class UiSampleScene
 {
     static readonly Color Panel = new(0.13f, 0.14f, 0.18f);
-    static readonly Color Control = new(0.26f, 0.45f, 0.78f);
     static readonly Color Track = new(0.22f, 0.23f, 0.28f);
     static readonly Color LabelColor = new(0.85f, 0.87f, 0.92f);
 
@@ -41,20 +40,17 @@ public static class UiSampleScene
         // Hold button bound to the Up key, with its value as a bar.
         y += 70;
         Label(left, "HoldLabel", "Hold (or Up key)", UiAnchor.TopLeft, new Vector2(20, y), new Vector2(200, 44), 22, TextAnchor.MiddleLeft);
-        var holdGo = UiRect.Create("HoldButton", left).At(UiAnchor.TopLeft, new Vector2(230, y), new Vector2(160, 44)).gameObject;
-        holdGo.AddComponent<Image>().color = new Color(0.3f, 0.62f, 0.35f);
-        var hold = holdGo.AddComponent<HoldButton>();
-        hold.key = Key.Up;
-        Label(holdGo.transform, "Text", "Gas", UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter).GetComponent<UiRect>()!.Stretch();
+        var hold = UiFactory.CreateHoldButton(left, "HoldButton", "Gas", Key.Up);
+        hold.rectTransform!.At(UiAnchor.TopLeft, new Vector2(230, y), new Vector2(160, 44));
+        hold.GetComponent<Image>()!.color = new Color(0.3f, 0.62f, 0.35f);
         driver.hold = hold;
         driver.holdBar = Bar(left, "HoldValue", new Vector2(410, y + 12), new Vector2(150, 20), FillMethod.Horizontal);
 
         // Slider 0..10 in whole numbers; it drives the radial fill and the needle on the right.
         y += 70;
         Label(left, "SliderLabel", "Slider", UiAnchor.TopLeft, new Vector2(20, y), new Vector2(200, 44), 22, TextAnchor.MiddleLeft);
-        var slider = MakeSlider(left, new Vector2(230, y + 12), new Vector2(240, 20));
-        slider.maxValue = 10;
-        slider.wholeNumbers = true;
+        var slider = UiFactory.CreateSlider(left, "Slider", 0, 10, wholeNumbers: true);
+        slider.rectTransform!.At(UiAnchor.TopLeft, new Vector2(230, y + 12), new Vector2(240, 20));
         slider.value = 7;
         var sliderText = Label(left, "SliderValue", "7", UiAnchor.TopLeft, new Vector2(490, y), new Vector2(80, 44), 22, TextAnchor.MiddleLeft);
         slider.onValueChanged.AddListener(v => sliderText.text = v.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
@@ -63,29 +59,15 @@ public static class UiSampleScene
         // Input field with a placeholder and a limit of 16 characters.
         y += 70;
         Label(left, "InputLabel", "Input (16 max)", UiAnchor.TopLeft, new Vector2(20, y), new Vector2(200, 44), 22, TextAnchor.MiddleLeft);
-        var fieldGo = UiRect.Create("InputField", left).At(UiAnchor.TopLeft, new Vector2(230, y), new Vector2(330, 44)).gameObject;
-        fieldGo.AddComponent<Image>().color = new Color(0.9f, 0.9f, 0.92f);
-        var field = fieldGo.AddComponent<InputField>();
+        var field = UiFactory.CreateInputField(left, "InputField", "Plate text…");
+        field.rectTransform!.At(UiAnchor.TopLeft, new Vector2(230, y), new Vector2(330, 44));
         field.characterLimit = 16;
-        var fieldText = Label(fieldGo.transform, "Text", "", UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleLeft);
-        fieldText.GetComponent<UiRect>()!.Stretch(10, 4, 10, 4);
-        fieldText.color = new Color(0.1f, 0.1f, 0.12f);
-        var placeholder = Label(fieldGo.transform, "Placeholder", "Plate text…", UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleLeft);
-        placeholder.GetComponent<UiRect>()!.Stretch(10, 4, 10, 4);
-        placeholder.color = new Color(0.45f, 0.45f, 0.5f);
-        field.textComponent = fieldText;
-        field.placeholder = placeholder;
 
         // Toggle with a check mark.
         y += 70;
         Label(left, "ToggleLabel", "Toggle", UiAnchor.TopLeft, new Vector2(20, y), new Vector2(200, 44), 22, TextAnchor.MiddleLeft);
-        var toggleGo = UiRect.Create("Toggle", left).At(UiAnchor.TopLeft, new Vector2(230, y + 4), new Vector2(36, 36)).gameObject;
-        toggleGo.AddComponent<Image>().color = new Color(0.9f, 0.9f, 0.92f);
-        var toggle = toggleGo.AddComponent<Toggle>();
-        var check = UiRect.Create("Checkmark", toggleGo.transform).Stretch(7, 7, 7, 7).gameObject.AddComponent<Image>();
-        check.color = Control;
-        toggle.graphic = check;
-        toggle.isOn = true;
+        var toggle = UiFactory.CreateToggle(left, "Toggle", isOn: true);
+        toggle.rectTransform!.At(UiAnchor.TopLeft, new Vector2(230, y + 4), new Vector2(36, 36));
         var toggleText = Label(left, "ToggleState", "on", UiAnchor.TopLeft, new Vector2(280, y), new Vector2(120, 44), 20, TextAnchor.MiddleLeft);
         toggle.onValueChanged.AddListener(on => toggleText.text = on ? "on" : "off");
 
@@ -171,12 +153,8 @@ public static class UiSampleScene
 
     static Button MakeButton(Transform parent, string name, string label, Vector2 pos, Vector2 size)
     {
-        var go = UiRect.Create(name, parent).At(UiAnchor.TopLeft, pos, size).gameObject;
-        go.AddComponent<Image>().color = Control;
-        var b = go.AddComponent<Button>();
-        var t = Label(go.transform, "Text", label, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, 22, TextAnchor.MiddleCenter);
-        t.GetComponent<UiRect>()!.Stretch();
-        t.color = Color.white;
+        var b = UiFactory.CreateButton(parent, name, label);
+        b.rectTransform!.At(UiAnchor.TopLeft, pos, size);
         return b;
     }
 
@@ -190,21 +168,6 @@ public static class UiSampleScene
         fill.fillMethod = method;
         fill.fillAmount = 0f;
         return fill;
-    }
-
-    static Slider MakeSlider(Transform parent, Vector2 pos, Vector2 size)
-    {
-        var go = UiRect.Create("Slider", parent).At(UiAnchor.TopLeft, pos, size).gameObject;
-        go.AddComponent<Image>().color = Track;
-        var s = go.AddComponent<Slider>();
-        var fill = UiRect.Create("Fill", go.transform).Stretch();
-        fill.gameObject.AddComponent<Image>().color = Control;
-        var handle = UiRect.Create("Handle", go.transform);
-        handle.sizeDelta = new Vector2(18, 16);
-        handle.gameObject.AddComponent<Image>().color = Color.white;
-        s.fillRect = fill;
-        s.handleRect = handle;
-        return s;
     }
 
     static void RegisterTextures()

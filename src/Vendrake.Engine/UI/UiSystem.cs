@@ -38,6 +38,9 @@ public sealed class UiSystem : IRuntimeSystem
     /// <summary>True when the pointer is over a graphic that catches raycasts (so a world drag should not start).</summary>
     public bool isPointerOverUi => pointerGraphic != null;
 
+    /// <summary>True while an input field takes the typing.</summary>
+    public bool isEditingText => focused is InputField f && f.isFocused;
+
     /// <summary>The pointer in canvas units.</summary>
     public Vector2 pointerPosition { get; private set; }
 
@@ -114,7 +117,7 @@ public sealed class UiSystem : IRuntimeSystem
         results.Clear();
         var canvases = SortedCanvases();
         for (int i = 0; i < canvases.Count; i++)
-            if (canvases[i].isActiveAndEnabled && canvases[i].isRootCanvas) CollectFocusable(canvases[i].gameObject, results);
+            if (canvases[i].isScreenOverlay) CollectFocusable(canvases[i].gameObject, results);
     }
 
     static void CollectFocusable(GameObject go, List<Selectable> results)
@@ -201,8 +204,10 @@ public sealed class UiSystem : IRuntimeSystem
             var s = _pass[i];
             _pass[i] = null!;
             if (!s.isActiveAndEnabled) continue;
-            try { s.Tick(dt); }
+            try { s.Tick(dt, this); }
             catch (Exception e) { Log.Exception(e, s.GetType().Name + " on \"" + s.gameObject.name + "\""); }
+            // A graphic added after its control is picked up here.
+            s.targetGraphic ??= s.GetComponent<Graphic>();
             if (s.targetGraphic != null) s.targetGraphic.tint = s.StateColor(hovered == s, pressed == s, focused == s);
         }
     }
@@ -218,7 +223,7 @@ public sealed class UiSystem : IRuntimeSystem
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var c = canvases[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
+            if (!c.isScreenOverlay) continue;
             var hit = RaycastObject(c.gameObject, UiPaintNode.Root(c.gameObject, w, h), px);
             if (hit != null) return hit;
         }

@@ -119,6 +119,25 @@ public class PointerTests : UiFixture
     }
 
     [Fact]
+    public void WorldSpaceCanvas_IsNeitherDrawnNorReachedByThePointer()
+    {
+        var dash = new GameObject("DashboardCanvas").AddComponent<Canvas>();
+        dash.renderMode = CanvasRenderMode.WorldSpace;
+        dash.sortingOrder = 100;
+        var inCar = Control<Button>(dash.transform, "InCar", 0, 0, 400, 400);
+        var hud = Control<Button>(canvas.transform, "Hud", 0, 0, 400, 400);
+        int inCarClicks = 0, hudClicks = 0;
+        inCar.onClick.AddListener(() => inCarClicks++);
+        hud.onClick.AddListener(() => hudClicks++);
+
+        Click(50, 50);
+        Assert.Equal((0, 1), (inCarClicks, hudClicks));
+        var painter = new RecordingPainter();
+        UiRendering.Draw(host.Runtime, painter);
+        Assert.Single(painter.items);
+    }
+
+    [Fact]
     public void ClickOnALabel_GoesToTheButtonAbove()
     {
         var button = Control<Button>(canvas.transform, "B", 100, 100, 200, 50);
@@ -178,6 +197,17 @@ public class PointerTests : UiFixture
 
         hold.interactable = true;
         host.Step();
+        Assert.True(hold.isHeld);
+
+        // Typing into a field: the key types instead of holding the pedal.
+        var field = Control<InputField>(canvas.transform, "Field", 300, 100, 100, 40);
+        field.ActivateInputField();
+        host.Step();
+        Assert.False(hold.isHeld);
+        field.DeactivateInputField();
+        host.Step();
+        Assert.True(hold.isHeld);
+
         hold.gameObject.SetActive(false);
         Assert.Equal(0f, hold.value);
         Assert.False(hold.isHeld);

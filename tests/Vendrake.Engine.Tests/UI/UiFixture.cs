@@ -98,6 +98,8 @@ public sealed class RecordingPainter : IUiPainter
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, string? fontName, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 
+    public int MetricsVersion => 0;
+
     void Add(string kind, Rect r, Color c, string text)
     {
         items.Add((kind, r, c, text));

@@ -51,6 +51,10 @@ sealed class SettingsRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // The next test finds the settings and translations as a new process has them.
+        QD_Setting.ResetForNewRun();
+        MultiLanguage.ResetForNewRun();
+        DataPaths.Root = DataPaths.DefaultRoot();
         try { Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { }
     }

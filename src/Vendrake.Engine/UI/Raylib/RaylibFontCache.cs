@@ -7,8 +7,9 @@ namespace Vendrake.Engine.UI.Raylib;
 /// The fonts of the window's UI, loaded on first use per file and size step. Each font is rasterised at
 /// the smallest of a few pixel sizes not below the wanted size (bilinear filtered when scaled), so text
 /// is crisp from 14 to 64 px. A font holds Latin (with Latin-1 and the extended Latin of Turkish),
-/// Greek, Cyrillic, Arabic with Persian letters and the Arabic presentation forms; a CJK font gets the
-/// CJK characters the game has drawn so far, loaded again when new ones appear. A missing or unreadable
+/// Greek, Cyrillic, Arabic with Persian letters and the Arabic presentation forms; runs of CJK characters
+/// are drawn with the CJK font, which holds the CJK characters the game has drawn so far and is loaded
+/// again when new ones appear. A missing or unreadable
 /// font file is logged once and replaced by raylib's built-in font. Needs an open window.
 /// </summary>
 internal sealed class RaylibFontCache : IDisposable
@@ -22,7 +23,7 @@ internal sealed class RaylibFontCache : IDisposable
         public bool loaded;
     }
 
-    readonly Dictionary<(string path, int step), Entry> _fonts = new();
+    readonly Dictionary<(string path, int step, bool cjk), Entry> _fonts = new();
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly SortedSet<int> _cjkSeen = new();
     readonly int[] _baseCodepoints;
@@ -71,26 +72,17 @@ internal sealed class RaylibFontCache : IDisposable
         return any;
     }
 
-    /// <summary>The font to draw a text with: the named font, or the CJK font for CJK text when one exists.</summary>
-    public Entry Get(string? fontName, float pixelSize, bool cjk)
+    /// <summary>Grows when a font is loaded again with more characters, so measured layouts are redone.</summary>
+    public int version { get; private set; }
+
+    /// <summary>The font to draw a text with: the named font, else the default font, else the built-in one.</summary>
+    public Entry Get(string? fontName, float pixelSize)
     {
-        string? path = null;
-        if (cjk)
-        {
-            if (FontRegistry.IsRegistered(FontRegistry.CjkName)) path = FontRegistry.PathOf(FontRegistry.CjkName);
-            else if (!_noCjkLogged)
-            {
-                _noCjkLogged = true;
-                Log.Warning("no CJK font found (register one as \"CJK\"); Chinese, Japanese and Korean characters show as placeholders");
-            }
-        }
-        bool cjkFont = path != null;
-        path ??= FontRegistry.PathOf(fontName);
+        string? path = FontRegistry.PathOf(fontName);
         int step = StepFor(pixelSize);
         if (path != null)
         {
-            if (cjkFont && _cjkChanged) ReloadCjk(path);
-            var e = Cached(path, step, cjkFont);
+            var e = Cached(path, step, false);
             if (e != null) return e;
         }
         // A font that would not load gives way to the default font, then to the built-in one.
@@ -103,24 +95,45 @@ internal sealed class RaylibFontCache : IDisposable
         return Builtin(fallback);
     }
 
+    /// <summary>The CJK font for runs of CJK characters, or null (logged once) when there is none.</summary>
+    public Entry? GetCjk(float pixelSize)
+    {
+        string? path = FontRegistry.IsRegistered(FontRegistry.CjkName) ? FontRegistry.PathOf(FontRegistry.CjkName) : null;
+        if (path == null || _failed.Contains(path))
+        {
+            if (!_noCjkLogged)
+            {
+                _noCjkLogged = true;
+                Log.Warning("no CJK font found (register one as \"CJK\"); Chinese, Japanese and Korean characters show as placeholders");
+            }
+            return null;
+        }
+        if (_cjkChanged) ReloadCjk();
+        return Cached(path, StepFor(pixelSize), true);
+    }
+
     Entry? Cached(string path, int step, bool cjkFont)
     {
         if (_failed.Contains(path)) return null;
-        if (_fonts.TryGetValue((path, step), out var e)) return e;
+        if (_fonts.TryGetValue((path, step, cjkFont), out var e)) return e;
         e = Load(path, step, cjkFont);
-        if (e != null) _fonts[(path, step)] = e;
+        if (e != null) _fonts[(path, step, cjkFont)] = e;
         return e;
     }
 
-    void ReloadCjk(string path)
+    void ReloadCjk()
     {
         _cjkChanged = false;
         _cjkCodepoints = null;
-        foreach (int step in Steps)
+        version++;
+        var stale = new List<(string, int, bool)>();
+        foreach (var (key, e) in _fonts)
         {
-            if (!_fonts.Remove((path, step), out var old)) continue;
-            if (old.loaded && !old.builtin) Raylib_cs.Raylib.UnloadFont(old.font);
+            if (!key.cjk) continue;
+            stale.Add(key);
+            if (e.loaded && !e.builtin) Raylib_cs.Raylib.UnloadFont(e.font);
         }
+        foreach (var key in stale) _fonts.Remove(key);
     }
 
     Entry? Load(string path, int step, bool cjkFont)
@@ -129,22 +142,26 @@ internal sealed class RaylibFontCache : IDisposable
         int[] cps = _baseCodepoints;
         if (cjkFont)
         {
-            _cjkCodepoints ??= Concat(_baseCodepoints, _cjkSeen);
+            _cjkCodepoints ??= CjkSet();
             cps = _cjkCodepoints;
         }
         RlFont font;
+        // Large glyphs (Arabic ligatures, combining marks) make raylib warn once per glyph; only errors matter here.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         try { font = Raylib_cs.Raylib.LoadFontEx(path, step, cps, cps.Length); }
         catch (Exception e) { return Fail(path, e.Message); }
+        finally { Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning); }
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return Fail(path, "it could not be read as a font");
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new Entry { font = font, loaded = true };
     }
 
-    static int[] Concat(int[] a, SortedSet<int> b)
+    // The CJK font holds only the CJK characters drawn so far (the text's own font draws the rest).
+    int[] CjkSet()
     {
-        var r = new int[a.Length + b.Count];
-        a.CopyTo(r, 0);
-        b.CopyTo(r, a.Length);
+        var r = new int[_cjkSeen.Count + 1];
+        r[0] = ' ';
+        _cjkSeen.CopyTo(r, 1);
         return r;
     }
 

@@ -8,7 +8,9 @@ namespace Vendrake.Engine.UI.Raylib;
 /// <summary>
 /// Paints the UI into the open raylib window: flat rectangles, generated textures (uploaded on first
 /// use and again when re-registered), triangle lists for turned and radial images, and text with the
-/// fonts of <see cref="FontRegistry"/>. Make one after the window opens; dispose it before it closes.
+/// fonts of <see cref="FontRegistry"/>. It may be made before the window opens (nothing is loaded
+/// until the first draw); draw with it between BeginDrawing and EndDrawing, outside 3D mode, and
+/// dispose it before the window closes.
 /// </summary>
 public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
@@ -58,19 +60,32 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         Rlgl.Vertex2f(v.position.X, v.position.Y);
     }
 
+    public int MetricsVersion => _fonts.version;
+
     public void DrawText(ReadOnlySpan<char> text, string? fontName, float fontSize, Vector2 position, Engine.Color color, Rect clip)
     {
         int n = Decode(text);
         if (n == 0) return;
         var cps = _codepoints.AsSpan(0, n);
-        bool cjk = _fonts.NoteCjk(cps);
-        var entry = _fonts.Get(fontName, fontSize, cjk);
-        float spacing = entry.builtin ? fontSize / 10f : 0f;
-        var size = Measure(entry, cps, fontSize, spacing);
-        bool clipped = position.X < clip.x || position.Y < clip.y || position.X + size.X > clip.xMax || position.Y + size.Y > clip.yMax;
+        var main = _fonts.Get(fontName, fontSize);
+        var cjk = _fonts.NoteCjk(cps) ? _fonts.GetCjk(fontSize) : null;
+        float width = MeasureRuns(main, cjk, cps, fontSize);
+        bool clipped = position.X < clip.x || position.Y < clip.y || position.X + width > clip.xMax || position.Y + fontSize > clip.yMax;
         if (clipped) Rl.BeginScissorMode((int)clip.x, (int)clip.y, (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+        var tint = ToRl(color);
         fixed (int* p = _codepoints)
-            Rl.DrawTextCodepoints(entry.font, p, n, position, fontSize, spacing, ToRl(color));
+        {
+            float x = position.X;
+            for (int i = 0; i < n;)
+            {
+                int j = RunEnd(cjk, cps, i);
+                var font = cjk != null && FontRegistry.IsCjk(cps[i]) ? cjk : main;
+                float spacing = Spacing(font, fontSize);
+                Rl.DrawTextCodepoints(font.font, p + i, j - i, new Vector2(x, position.Y), fontSize, spacing, tint);
+                x += Measure(font, cps[i..j], fontSize);
+                i = j;
+            }
+        }
         if (clipped) Rl.EndScissorMode();
     }
 
@@ -79,14 +94,41 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         int n = Decode(text);
         if (n == 0) return new Vector2(0f, fontSize);
         var cps = _codepoints.AsSpan(0, n);
-        bool cjk = _fonts.NoteCjk(cps);
-        var entry = _fonts.Get(fontName, fontSize, cjk);
-        return Measure(entry, cps, fontSize, entry.builtin ? fontSize / 10f : 0f);
+        var main = _fonts.Get(fontName, fontSize);
+        var cjk = _fonts.NoteCjk(cps) ? _fonts.GetCjk(fontSize) : null;
+        return new Vector2(MeasureRuns(main, cjk, cps, fontSize), fontSize);
     }
 
-    static Vector2 Measure(RaylibFontCache.Entry entry, ReadOnlySpan<int> cps, float fontSize, float spacing)
+    /// <summary>Where the run of characters drawn with one font ends: CJK characters go to the CJK font when there is one.</summary>
+    static int RunEnd(RaylibFontCache.Entry? cjk, ReadOnlySpan<int> cps, int i)
+    {
+        if (cjk == null) return cps.Length;
+        bool isCjk = FontRegistry.IsCjk(cps[i]);
+        int j = i + 1;
+        while (j < cps.Length && FontRegistry.IsCjk(cps[j]) == isCjk) j++;
+        return j;
+    }
+
+    static float MeasureRuns(RaylibFontCache.Entry main, RaylibFontCache.Entry? cjk, ReadOnlySpan<int> cps, float fontSize)
+    {
+        float width = 0f;
+        for (int i = 0; i < cps.Length;)
+        {
+            int j = RunEnd(cjk, cps, i);
+            var font = cjk != null && FontRegistry.IsCjk(cps[i]) ? cjk : main;
+            width += Measure(font, cps[i..j], fontSize);
+            i = j;
+        }
+        return width;
+    }
+
+    static float Spacing(RaylibFontCache.Entry e, float fontSize) => e.builtin ? fontSize / 10f : 0f;
+
+    /// <summary>The advance of a run, with the spacing between its glyphs (raylib's measure).</summary>
+    static float Measure(RaylibFontCache.Entry entry, ReadOnlySpan<int> cps, float fontSize)
     {
         var font = entry.font;
+        float spacing = Spacing(entry, fontSize);
         float scale = fontSize / font.BaseSize, width = 0f;
         for (int i = 0; i < cps.Length; i++)
         {
@@ -95,8 +137,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
             if (advance == 0f) advance = font.Recs[index].Width;
             width += advance * scale + spacing;
         }
-        if (cps.Length > 0) width -= spacing;
-        return new Vector2(width, fontSize);
+        return width;
     }
 
     /// <summary>UTF-16 to codepoints into the scratch buffer; unpaired surrogates become U+FFFD.</summary>
@@ -136,10 +177,14 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     static RlColor ToRl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
+    /// <summary>Frees the textures and fonts; after the window closed there is nothing left to free.</summary>
     public void Dispose()
     {
-        foreach (var (tex, _) in _textures.Values) Rl.UnloadTexture(tex);
+        if (Rl.IsWindowReady())
+        {
+            foreach (var (tex, _) in _textures.Values) Rl.UnloadTexture(tex);
+            _fonts.Dispose();
+        }
         _textures.Clear();
-        _fonts.Dispose();
     }
 }

@@ -31,8 +31,8 @@ public static class UiKit
 
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
-        var img = UiRect.Create(name, parent).At(anchor, position, size).gameObject.AddComponent<Image>();
-        img.color = color ?? PanelColor;
+        var img = UiFactory.CreateImage(parent, name, color ?? PanelColor);
+        img.GetComponent<UiRect>()!.At(anchor, position, size);
         img.raycastTarget = false;
         return img;
     }
@@ -42,10 +42,7 @@ public static class UiKit
         float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {
         var t = Text(parent, name, "", anchor, position, size, fontSize, alignment);
-        var ml = t.gameObject.AddComponent<MultiLanguageComponent>();
-        ml.text = t;
-        ml.bold = bold;
-        ml.Key = key;
+        Translate(t, key, bold);
         return t;
     }
 
@@ -53,26 +50,31 @@ public static class UiKit
     public static Text Text(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
         float fontSize = 24, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var t = UiRect.Create(name, parent).At(anchor, position, size).gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = alignment;
+        var t = UiFactory.CreateText(parent, name, text, fontSize, alignment);
+        t.GetComponent<UiRect>()!.At(anchor, position, size);
         t.color = TextColor;
-        t.raycastTarget = false;
         return t;
     }
 
     /// <summary>A button with a translated caption.</summary>
     public static Button Button(Transform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, Color? color = null)
     {
-        var go = UiRect.Create(name, parent).At(anchor, position, size).gameObject;
-        go.AddComponent<Image>().color = color ?? ButtonColor;
-        var b = go.AddComponent<Button>();
+        var b = UiFactory.CreateButton(parent, name, "", 26);
+        b.GetComponent<UiRect>()!.At(anchor, position, size);
+        b.GetComponent<Image>()!.color = color ?? ButtonColor;
         b.onClick.AddListener(onClick);
-        var caption = Label(go.transform, "Text", key, UiAnchor.TopLeft, Vector2.Zero, Vector2.Zero, 26, TextAnchor.MiddleCenter, bold: true);
-        caption.GetComponent<UiRect>()!.Stretch();
+        var caption = b.GetComponentInChildren<Text>()!;
+        Translate(caption, key, bold: true);
         caption.color = new Color(0.08f, 0.08f, 0.1f);
         return b;
+    }
+
+    static void Translate(Text t, string key, bool bold)
+    {
+        var ml = t.gameObject.AddComponent<MultiLanguageComponent>();
+        ml.text = t;
+        ml.bold = bold;
+        ml.Key = key;
     }
 
     /// <summary>A horizontal bar: a track with a fill image whose fill amount the caller sets.</summary>
