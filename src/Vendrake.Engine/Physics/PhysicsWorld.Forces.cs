@@ -49,13 +49,7 @@ public sealed partial class PhysicsWorld
             }
             rb.ClearForces();
 
-            for (int w = 0; w < wheels.Count; w++)
-            {
-                var wheel = wheels[w];
-                if (!wheel.enabledState) continue;
-                try { wheel.Simulate(this, ref state, body, dt); }
-                catch (Exception e) { Log.Exception(e, $"WheelCollider on \"{wheel.gameObject.name}\""); }
-            }
+            if (wheels.Count > 0) StepWheels(wheels, ref state, body, dt);
 
             if (!kinematic)
             {
@@ -71,6 +65,19 @@ public sealed partial class PhysicsWorld
             rb.stepVelocity = body.Velocity.ToN();
             rb.stepAngularVelocity = body.AngularVelocity.ToN();
         }
+    }
+
+    /// <summary>Rays for all wheels, then every wheel solved against the same velocities, then all applied.</summary>
+    void StepWheels(List<WheelCollider> wheels, ref BodyImpulseState state, Jitter2.Dynamics.RigidBody body, float dt)
+    {
+        int grounded = 0;
+        for (int w = 0; w < wheels.Count; w++)
+            if (wheels[w].enabledState && wheels[w].CastRay(this, body)) grounded++;
+        var start = state;
+        for (int w = 0; w < wheels.Count; w++)
+            if (wheels[w].enabledState) wheels[w].Solve(start, grounded, dt);
+        for (int w = 0; w < wheels.Count; w++)
+            if (wheels[w].enabledState) wheels[w].Apply(ref state);
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

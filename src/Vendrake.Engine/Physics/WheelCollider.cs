@@ -106,27 +106,53 @@ public sealed class WheelCollider : Collider
         return rb.transform.InverseTransformPoint(transform.TransformPoint(center)).X > 0f;
     }
 
-    /// <summary>One physics step of this wheel against its body's velocities; called by the physics world.</summary>
-    internal void Simulate(PhysicsWorld world, ref BodyImpulseState body, Jitter2.Dynamics.RigidBody ownBody, float dt)
+    // The step's working values, between CastRay, Solve and Apply.
+    RaycastHit _ray;
+    bool _rayHit;
+    Vector3 _up, _impulse, _impulsePoint;
+    Quaternion _rot;
+    Rigidbody? _groundBody;
+
+    /// <summary>
+    /// First pass of a step: the ray from the mount point down the suspension. The world casts every wheel of
+    /// a body first, then solves them all against the same velocities, then applies them, so no wheel is
+    /// favoured by its place in the list.
+    /// </summary>
+    internal bool CastRay(PhysicsWorld world, Jitter2.Dynamics.RigidBody ownBody)
     {
         var t = transform;
-        Quaternion rot = t.rotation;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        _rot = t.rotation;
+        _up = Vector3.Transform(Vector3.UnitY, _rot);
         Vector3 mount = t.TransformPoint(center);
+        float r = MathF.Max(radius, 0.01f);
+        float travel = MathF.Max(suspensionDistance, 0f);
+        _rayHit = world.Raycast(mount, -_up, out _ray, travel + r, groundLayers, QueryTriggerInteraction.Ignore, ownBody);
+        _impulse = Vector3.Zero;
+        return _rayHit;
+    }
+
+    /// <summary>
+    /// Second pass: suspension force, tyre grip and the wheel's spin, from the body's velocities at the start
+    /// of the step. <paramref name="groundedWheels"/> shares the body among the wheels that touch the ground,
+    /// so together they never correct more than the body's whole motion in one step.
+    /// </summary>
+    internal void Solve(in BodyImpulseState body, int groundedWheels, float dt)
+    {
         float r = MathF.Max(radius, 0.01f);
         float travel = MathF.Max(suspensionDistance, 0f);
         float inertia = MathF.Max(0.5f * MathF.Max(mass, 0.1f) * r * r, 1e-3f);
         float brakeImpulse = MathF.Max(brakeTorque, 0f) * dt;
         float drive = float.IsFinite(motorTorque) ? motorTorque : 0f;
+        Vector3 up = _up;
 
-        bool grounded = world.Raycast(mount, -up, out var ray, travel + r, groundLayers, QueryTriggerInteraction.Ignore, ownBody);
-        if (!grounded)
+        if (!_rayHit)
         {
             _grounded = false;
             _hit = default;
             _skid = 0f;
             _compression = 0f;
             _centerDrop = travel;
+            _groundBody = null;
             // A free wheel: the motor spins it, the brake and its damping slow it.
             float w = _spin + (drive - wheelDampingRate * _spin) * dt / inertia;
             w = Brake(w, brakeImpulse / inertia);
@@ -134,14 +160,15 @@ public sealed class WheelCollider : Collider
             return;
         }
 
-        Vector3 point = ray.point;
-        Vector3 normal = ray.normal;
-        float drop = MathF.Max(ray.distance - r, 0f);
+        float share = MathF.Max(groundedWheels, 1);
+        Vector3 point = _ray.point;
+        Vector3 normal = _ray.normal;
+        float drop = MathF.Max(_ray.distance - r, 0f);
         _centerDrop = MathF.Min(drop, travel);
-        float x = travel - (ray.distance - r); // compression in metres, above travel when bottomed out
+        float x = travel - (_ray.distance - r); // compression in metres, above travel when bottomed out
         _compression = travel > 1e-5f ? x / travel : 1f;
-        Rigidbody? groundBody = ray.collider?.attachedRigidbody;
-        Vector3 groundVelocity = groundBody?.body != null ? groundBody.GetPointVelocity(point) : Vector3.Zero;
+        _groundBody = _ray.collider?.attachedRigidbody;
+        Vector3 groundVelocity = _groundBody?.body != null ? _groundBody.GetPointVelocity(point) : Vector3.Zero;
         Vector3 forcePoint = point + up * forceAppPointDistance;
 
         // Suspension: spring about its relaxed point plus damper on the compression speed; it only pushes.
@@ -153,21 +180,20 @@ public sealed class WheelCollider : Collider
         force = MathF.Max(force, 0f);
         if (!float.IsFinite(force)) force = 0f;
         float load = force * MathF.Max(Vector3.Dot(up, normal), 0f);
-        body.ApplyImpulse(up * (force * dt), forcePoint);
 
         // Tyre axes on the ground.
         Quaternion steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * Mathf.Deg2Rad);
-        Vector3 wheelForward = Vector3.Transform(Vector3.UnitZ, rot * steer);
+        Vector3 wheelForward = Vector3.Transform(Vector3.UnitZ, _rot * steer);
         Vector3 fwd = wheelForward - normal * Vector3.Dot(wheelForward, normal);
-        if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, rot), normal);
+        if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, _rot), normal);
         fwd = Vector3.Normalize(fwd);
         Vector3 side = Vector3.Normalize(Vector3.Cross(normal, fwd));
 
         Vector3 contactVelocity = body.PointVelocity(forcePoint) - groundVelocity;
         float vLong = Vector3.Dot(contactVelocity, fwd);
         float vLat = Vector3.Dot(contactVelocity, side);
-        float massLong = body.EffectiveMass(forcePoint, fwd);
-        float massLat = body.EffectiveMass(forcePoint, side);
+        float massLong = body.EffectiveMass(forcePoint, fwd) / share;
+        float massLat = body.EffectiveMass(forcePoint, side) / share;
 
         // Along the rolling direction: first as if the tyre gripped (the motor drives the car, the brake acts on
         // wheel and car together), then limited by the peak grip; beyond it the tyre slides on the curve.
@@ -209,9 +235,8 @@ public sealed class WheelCollider : Collider
         if (peakLong <= 0f) { longImpulse = 0f; sliding = true; }
 
         float spin = sliding ? Brake(w0 - longImpulse * r / inertia, brakeImpulse / inertia) : gripSpin;
-        body.ApplyImpulse(fwd * longImpulse + side * latImpulse, forcePoint);
-        if (groundBody != null && groundBody.body != null && !groundBody.isKinematic)
-            groundBody.AddForceAtPosition(-(up * (force * dt) + fwd * longImpulse + side * latImpulse), point, ForceMode.Impulse);
+        _impulse = up * (force * dt) + fwd * longImpulse + side * latImpulse;
+        _impulsePoint = forcePoint;
 
         // What is left of the slip after the step's impulses.
         float vLongAfter = vLong + longImpulse / massLong;
@@ -231,9 +256,19 @@ public sealed class WheelCollider : Collider
             force = force,
             forwardSlip = forwardSlip,
             sidewaysSlip = sidewaysSlip,
-            collider = ray.collider,
+            collider = _ray.collider,
         };
         Advance(spin, dt);
+    }
+
+    /// <summary>Third pass: the wheel's impulse on its body, and the opposite one on a dynamic body it stands on.</summary>
+    internal void Apply(ref BodyImpulseState body)
+    {
+        if (!_grounded) return;
+        body.ApplyImpulse(_impulse, _impulsePoint);
+        var ground = _groundBody;
+        if (ground != null && ground.body != null && !ground.isKinematic)
+            ground.AddForceAtPosition(-_impulse, _hit.point, ForceMode.Impulse);
     }
 
     /// <summary>Slows a spin by up to <paramref name="maxChange"/> rad/s towards zero, never past it.</summary>
