@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
         if (Vector3.Dot(n, d) > 0f) n = -n;
         hit.normal = n;
         hit.distance = lambda;
-        hit.point = pointB.ToN() + d * lambda;
+        hit.point = pointB.ToN(); // targets stay where they are during the sweep
         hit.collider = owned.Owner;
         return true;
     }
