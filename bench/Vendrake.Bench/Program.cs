@@ -4,6 +4,7 @@ using Vendrake.Bench;
 var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["physics"] = PhysicsStepBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

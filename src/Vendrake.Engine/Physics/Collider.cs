@@ -47,6 +47,7 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> shapes = new(1);
     internal Vector3 staticPosition;
     internal Quaternion staticRotation;
+    internal Matrix4x4 staticMatrix;
 
     public bool isTrigger
     {

@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
         c.staticBody = body;
         c.staticPosition = pos;
         c.staticRotation = rot;
+        c.staticMatrix = t.localToWorldMatrix;
         _staticColliders.Add(c);
     }
 
@@ -330,6 +331,9 @@ public sealed partial class PhysicsWorld
         {
             var c = _staticColliders[i];
             var t = c.transform;
+            // The transform's cached world matrix is cheap to read and changes whenever it or a parent moves.
+            if (t.localToWorldMatrix == c.staticMatrix) continue;
+            c.staticMatrix = t.localToWorldMatrix;
             Vector3 p = t.position;
             Quaternion q = t.rotation;
             if (p == c.staticPosition && q == c.staticRotation) continue;
