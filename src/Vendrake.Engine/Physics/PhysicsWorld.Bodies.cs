@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (_disposed) return;
+        c.world = this;
         c.registered = true;
         MarkColliderDirty(c);
     }
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (_disposed) return;
+        rb.world = this;
         rb.registered = true;
         MarkBodyDirty(rb);
         MarkCollidersBelow(rb);
@@ -86,6 +88,8 @@ public sealed partial class PhysicsWorld
             var c = _dirtyColliders[i];
             c.dirtyQueued = false;
             Rigidbody? want = IsLive(c) ? FindOwner(c) : null;
+            RemoveStatic(c);
+            ForgetShapes(c); // the owner's rebuild (or the static body's removal) takes them out of Jitter
             if (c.owner != null)
             {
                 MarkBodyDirty(c.owner); // its shape set changes either way
@@ -96,7 +100,6 @@ public sealed partial class PhysicsWorld
                     c.owner = null;
                 }
             }
-            RemoveStatic(c);
             if (want != null)
             {
                 if (c.owner == null)
@@ -151,11 +154,16 @@ public sealed partial class PhysicsWorld
     {
         if (c.staticBody == null) return;
         ForgetArbitersOf(c.staticBody);
-        foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
-        c.shapes.Clear();
+        ForgetShapes(c);
         world.Remove(c.staticBody);
         c.staticBody = null;
         _staticColliders.Remove(c);
+    }
+
+    void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
+        c.shapes.Clear();
     }
 
     void AttachShapes(Collider c, RigidBody body, List<RigidBodyShape> shapes)
@@ -179,11 +187,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.body == null) return;
         ForgetArbitersOf(rb.body);
-        foreach (var c in rb.colliders)
-        {
-            foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
-            c.shapes.Clear();
-        }
+        foreach (var c in rb.colliders) ForgetShapes(c);
         rb.body.BeginCollide -= _onBeginCollide;
         rb.body.EndCollide -= _onEndCollide;
         world.Remove(rb.body);
@@ -219,11 +223,7 @@ public sealed partial class PhysicsWorld
         else
         {
             ForgetArbitersOf(body);
-            foreach (var c in rb.colliders)
-            {
-                foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
-                c.shapes.Clear();
-            }
+            foreach (var c in rb.colliders) ForgetShapes(c);
             body.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
 

@@ -25,9 +25,10 @@ public sealed class Rigidbody : Component
 
     // Kept by the physics world --------------------------------------------------------------------
     internal RigidBody? body;
+    internal PhysicsWorld? world;
     internal bool registered, dirtyQueued;
-    internal readonly List<Collider> colliders = new(4);
-    internal readonly List<WheelCollider> wheels = new(4);
+    internal List<Collider> colliders = new(4);
+    internal List<WheelCollider> wheels = new(4);
     /// <summary>The centre of mass in the transform's rotated frame, world units (scale applied).</summary>
     internal Vector3 comOffset;
     /// <summary>The centre of mass the colliders give, in the transform's local space.</summary>
@@ -273,16 +274,35 @@ public sealed class Rigidbody : Component
 
     // Lifecycle ----------------------------------------------------------------------------------------
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
+    protected internal override void OnEnable()
+    {
+        world = PhysicsWorld.Current;
+        world.Register(this);
+    }
 
     protected internal override void OnDisable()
     {
-        if (registered) PhysicsWorld.Current.Unregister(this);
+        if (registered) world?.Unregister(this);
+    }
+
+    /// <summary>A copy made by Instantiate starts at rest with no body of its own; it gets one when enabled.</summary>
+    protected internal override void OnInstantiated(Component original)
+    {
+        body = null;
+        world = null;
+        registered = dirtyQueued = false;
+        colliders = new List<Collider>(4);
+        wheels = new List<WheelCollider>(4);
+        comOffset = naturalCenterOfMass = Vector3.Zero;
+        _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
+        stepVelocity = stepAngularVelocity = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = sleepRequested = false;
+        ClearForces();
     }
 
     void MarkDirty()
     {
-        if (registered) PhysicsWorld.Current.MarkBodyDirty(this);
+        if (registered) world?.MarkBodyDirty(this);
     }
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)

@@ -282,6 +282,17 @@ public sealed class WheelCollider : Collider
         if (_spinAngle > MathF.Tau || _spinAngle < -MathF.Tau) _spinAngle %= MathF.Tau;
     }
 
+    internal override void ResetPhysicsState()
+    {
+        base.ResetPhysicsState();
+        _spin = _spinAngle = _skid = _compression = 0f;
+        _centerDrop = suspensionDistance;
+        _grounded = _rayHit = false;
+        _hit = default;
+        _ray = default;
+        _groundBody = null;
+    }
+
     /// <summary>A resting body skips its wheels: they keep their last contact and stop spinning.</summary>
     internal void Rest()
     {

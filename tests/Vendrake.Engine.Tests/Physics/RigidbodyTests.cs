@@ -114,6 +114,27 @@ public class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void InstantiatedCopyOfASimulatedCar_GetsItsOwnBodyAndWheels()
+    {
+        Ground();
+        var (original, _) = Car("Car", new Vector3(0, 0.7f, 0));
+        _host.Step(60, 0.02f);
+        Vector3 restingAt = original.transform.position;
+        var copyObject = GameObject.Instantiate(original.gameObject, new Vector3(10, 3, 0), Quaternion.Identity);
+        var copy = copyObject.GetComponent<Rigidbody>()!;
+        var copyWheels = new List<WheelCollider>();
+        copyObject.GetComponentsInChildren(copyWheels);
+        copyWheels[0].motorTorque = 300f;
+        copyWheels[1].motorTorque = 300f;
+        _host.Step(100, 0.02f);
+        Assert.Equal(restingAt.X, original.transform.position.X, 3);
+        Assert.Equal(restingAt.Z, original.transform.position.Z, 3);
+        Assert.Equal(restingAt.Y, copy.transform.position.Y, 0.01); // landed on its own wheels
+        Assert.True(copy.transform.position.Z > 0.5f, $"copy at {copy.transform.position}"); // and drives
+        Assert.All(copyWheels, w => Assert.Same(copy, w.attachedRigidbody));
+    }
+
+    [Fact]
     public void SameScene_RunTwice_GivesIdenticalPositions()
     {
         Assert.Equal(RunPile(), RunPile());
