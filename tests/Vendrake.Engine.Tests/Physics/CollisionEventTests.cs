@@ -25,6 +25,7 @@ public class CollisionEventTests : IDisposable
         int enterAt = ContactJournal.Entries.IndexOf("Box.Enter(Ground)");
         int firstStay = ContactJournal.Entries.IndexOf("Box.Stay(Ground)");
         Assert.True(firstStay > enterAt);
+        Assert.DoesNotContain(ContactJournal.Entries.Take(enterAt), e => e.StartsWith("Box."));
         Assert.Equal(0, ContactJournal.Count("Box.Exit(Ground)"));
 
         box.transform.position = new Vector3(0, 5, 0);
@@ -107,5 +108,22 @@ public class CollisionEventTests : IDisposable
         box.GetComponent<BoxCollider>()!.enabled = false;
         _host.Step(2, 0.02f);
         Assert.Equal(1, ContactJournal.Count("Ground.Exit(Box)"));
+    }
+
+    [Fact]
+    public void TouchOfOneStep_GivesEnterStayAndExitOnce()
+    {
+        var wall = StaticBox("Wall", new Vector3(0, 0, 0), new Vector3(1, 1, 1));
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(0, 0, -0.99f); // just inside the wall's face
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        ball.AddComponent<ContactJournal>();
+        _host.Step(1, 0.02f);
+        rb.transform.position = new Vector3(0, 0, -10f); // gone again before the next step
+        rb.velocity = Vector3.Zero;
+        _host.Step(5, 0.02f);
+        Assert.Equal(new[] { "Ball.Enter(Wall)", "Ball.Stay(Wall)", "Ball.Exit(Wall)" }, ContactJournal.Entries.ToArray());
     }
 }
