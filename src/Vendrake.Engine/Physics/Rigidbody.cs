@@ -135,9 +135,10 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => body != null ? body.Position.ToN() : transform.TransformPoint(centerOfMass);
 
+    /// <summary>Velocity in m/s, world axes; zero while the body sleeps.</summary>
     public Vector3 velocity
     {
-        get => body != null ? body.Velocity.ToN() : _pendingVelocity;
+        get => body != null ? (body.IsActive ? body.Velocity.ToN() : Vector3.Zero) : _pendingVelocity;
         set
         {
             if (!IsFinite(value)) return;
@@ -149,7 +150,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second, world axes.</summary>
     public Vector3 angularVelocity
     {
-        get => body != null ? body.AngularVelocity.ToN() : _pendingAngularVelocity;
+        get => body != null ? (body.IsActive ? body.AngularVelocity.ToN() : Vector3.Zero) : _pendingAngularVelocity;
         set
         {
             if (!IsFinite(value)) return;

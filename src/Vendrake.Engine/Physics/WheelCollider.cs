@@ -133,10 +133,10 @@ public sealed class WheelCollider : Collider
 
     /// <summary>
     /// Second pass: suspension force, tyre grip and the wheel's spin, from the body's velocities at the start
-    /// of the step. <paramref name="groundedWheels"/> shares the body among the wheels that touch the ground,
+    /// of the step (plus, for the tyre, what gravity adds during it: <paramref name="gravityStep"/>). <paramref name="groundedWheels"/> shares the body among the wheels that touch the ground,
     /// so together they never correct more than the body's whole motion in one step.
     /// </summary>
-    internal void Solve(in BodyImpulseState body, int groundedWheels, float dt)
+    internal void Solve(in BodyImpulseState body, Vector3 gravityStep, int groundedWheels, float dt)
     {
         float r = MathF.Max(radius, 0.01f);
         float travel = MathF.Max(suspensionDistance, 0f);
@@ -189,7 +189,8 @@ public sealed class WheelCollider : Collider
         fwd = Vector3.Normalize(fwd);
         Vector3 side = Vector3.Normalize(Vector3.Cross(normal, fwd));
 
-        Vector3 contactVelocity = body.PointVelocity(forcePoint) - groundVelocity;
+        // The tyre works against the velocity after this step's gravity, so a car standing on a slope stays.
+        Vector3 contactVelocity = body.PointVelocity(forcePoint) + gravityStep - groundVelocity;
         float vLong = Vector3.Dot(contactVelocity, fwd);
         float vLat = Vector3.Dot(contactVelocity, side);
         float massLong = body.EffectiveMass(forcePoint, fwd) / share;
@@ -298,5 +299,23 @@ public sealed class WheelCollider : Collider
     {
         _spin = 0f;
         _skid = 0f;
+        if (_resting) return;
+        _resting = true;
+        _restInputs = Inputs();
     }
+
+    /// <summary>
+    /// Whether the wheel asks its sleeping body to wake: a drive torque, or any input or geometry changed
+    /// since the body fell asleep (brake released on a slope, steering, air suspension, wheel size).
+    /// </summary>
+    internal bool WantsToWake => motorTorque != 0f || (_resting && Inputs() != _restInputs);
+
+    /// <summary>Called while the body is awake.</summary>
+    internal void MarkAwake() => _resting = false;
+
+    (float, float, float, float, float, float, float, Vector3) Inputs()
+        => (brakeTorque, steerAngle, radius, suspensionDistance, suspensionSpring.spring, suspensionSpring.targetPosition, forceAppPointDistance, center);
+
+    bool _resting;
+    (float, float, float, float, float, float, float, Vector3) _restInputs;
 }

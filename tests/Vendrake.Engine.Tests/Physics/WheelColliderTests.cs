@@ -52,6 +52,22 @@ public class WheelColliderTests : IDisposable
     }
 
     [Fact]
+    public void BrakedCarOnASlope_StandsStill_AndRollsDownOnceReleased()
+    {
+        var ramp = Ground();
+        ramp.transform.rotation = VectorMath.Euler(-8f, 0f, 0f); // climbs towards +Z
+        var (car, wheels) = Car("Car", new Vector3(0, 1f, 0));
+        SetBrake(wheels, 600f);
+        _host.Step(100, 0.02f);
+        Vector3 start = car.transform.position;
+        _host.Step(500, 0.02f);
+        Assert.True(Vector3.Distance(start, car.transform.position) < 0.01f, $"moved {Vector3.Distance(start, car.transform.position)}");
+        SetBrake(wheels, 0f);
+        _host.Step(100, 0.02f);
+        Assert.True(car.velocity.Z < -1f, $"velocity {car.velocity}");
+    }
+
+    [Fact]
     public void RollingWheel_RpmGivesTheCarsSpeed()
     {
         Ground(2000);
