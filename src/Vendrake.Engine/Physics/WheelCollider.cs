@@ -48,6 +48,7 @@ public sealed class WheelCollider : Collider
     /// <summary>Below this ground speed (m/s) slips are measured against it instead, so they stay finite at rest.</summary>
     public const float SlipReferenceSpeed = 1f;
 
+    // Live state, kept between steps.
     float _spin;          // rad/s, positive rolling forward
     float _spinAngle;     // rad, for the pose
     float _centerDrop;    // mount to wheel centre along -up, metres
@@ -55,6 +56,15 @@ public sealed class WheelCollider : Collider
     float _skid;
     float _compression;
     WheelHit _hit;
+    bool _resting;
+    (float, float, float, float, float, float, float, Vector3) _restInputs;
+
+    // The step's working values, between CastRay, Solve and Apply.
+    RaycastHit _ray;
+    bool _rayHit;
+    Vector3 _up, _impulse, _impulsePoint;
+    Quaternion _rot;
+    Rigidbody? _groundBody;
 
     internal override bool MakesShapes => false;
     internal override void BuildShapes(in ShapeFrame frame, bool dynamicBody, List<RigidBodyShape> into) { }
@@ -106,19 +116,12 @@ public sealed class WheelCollider : Collider
         return rb.transform.InverseTransformPoint(transform.TransformPoint(center)).X > 0f;
     }
 
-    // The step's working values, between CastRay, Solve and Apply.
-    RaycastHit _ray;
-    bool _rayHit;
-    Vector3 _up, _impulse, _impulsePoint;
-    Quaternion _rot;
-    Rigidbody? _groundBody;
-
     /// <summary>
     /// First pass of a step: the ray from the mount point down the suspension. The world casts every wheel of
     /// a body first, then solves them all against the same velocities, then applies them, so no wheel is
     /// favoured by its place in the list.
     /// </summary>
-    internal bool CastRay(PhysicsWorld world, Jitter2.Dynamics.RigidBody ownBody)
+    internal bool CastRay(PhysicsWorld physics, Jitter2.Dynamics.RigidBody ownBody)
     {
         var t = transform;
         _rot = t.rotation;
@@ -126,15 +129,16 @@ public sealed class WheelCollider : Collider
         Vector3 mount = t.TransformPoint(center);
         float r = MathF.Max(radius, 0.01f);
         float travel = MathF.Max(suspensionDistance, 0f);
-        _rayHit = world.Raycast(mount, -_up, out _ray, travel + r, groundLayers, QueryTriggerInteraction.Ignore, ownBody);
+        _rayHit = physics.Raycast(mount, -_up, out _ray, travel + r, groundLayers, QueryTriggerInteraction.Ignore, ownBody);
         _impulse = Vector3.Zero;
         return _rayHit;
     }
 
     /// <summary>
     /// Second pass: suspension force, tyre grip and the wheel's spin, from the body's velocities at the start
-    /// of the step (plus, for the tyre, what gravity adds during it: <paramref name="gravityStep"/>). <paramref name="groundedWheels"/> shares the body among the wheels that touch the ground,
-    /// so together they never correct more than the body's whole motion in one step.
+    /// of the step (plus, for the tyre, what gravity adds during it: <paramref name="gravityStep"/>).
+    /// <paramref name="groundedWheels"/> shares the body among the wheels that touch the ground, so together
+    /// they never correct more than the body's whole motion in one step.
     /// </summary>
     internal void Solve(in BodyImpulseState body, Vector3 gravityStep, int groundedWheels, float dt)
     {
@@ -288,7 +292,7 @@ public sealed class WheelCollider : Collider
         base.ResetPhysicsState();
         _spin = _spinAngle = _skid = _compression = 0f;
         _centerDrop = suspensionDistance;
-        _grounded = _rayHit = false;
+        _grounded = _rayHit = _resting = false;
         _hit = default;
         _ray = default;
         _groundBody = null;
@@ -315,7 +319,4 @@ public sealed class WheelCollider : Collider
 
     (float, float, float, float, float, float, float, Vector3) Inputs()
         => (brakeTorque, steerAngle, radius, suspensionDistance, suspensionSpring.spring, suspensionSpring.targetPosition, forceAppPointDistance, center);
-
-    bool _resting;
-    (float, float, float, float, float, float, float, Vector3) _restInputs;
 }
