@@ -1,0 +1,158 @@
+using Vendrake.Engine;
+using Vendrake.Game.Content;
+
+namespace Vendrake.Game.Tests.Content;
+
+public class GameSoundsTests
+{
+    public static TheoryData<string> AllNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in GameSounds.Names) data.Add(n);
+        return data;
+    }
+
+    public static TheoryData<string> LoopNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in GameSounds.Names) if (GameSounds.IsLoop(n)) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void EverySound_IsMonoAudibleAndUnclipped(string name)
+    {
+        var clip = GameSounds.Get(name);
+        Assert.NotNull(clip);
+        Assert.Equal(1, clip.channels);
+        Assert.InRange(clip.length, 0.04f, 3.5f);
+        double sum = 0;
+        float peak = 0;
+        foreach (var v in clip.Data)
+        {
+            Assert.True(float.IsFinite(v));
+            peak = MathF.Max(peak, MathF.Abs(v));
+            sum += v * v;
+        }
+        float rms = (float)Math.Sqrt(sum / clip.Data.Length);
+        Assert.InRange(peak, 0.3f, 0.9f);   // loud enough, with headroom for the mix
+        Assert.True(rms > 0.01f, $"RMS {rms}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopNames))]
+    public void Loop_EndJoinsItsStartWithoutAClick(string name)
+    {
+        var x = GameSounds.Get(name)!.Data;
+        double meanStep = 0;
+        for (int i = 1; i < x.Length; i++) meanStep += MathF.Abs(x[i] - x[i - 1]);
+        meanStep /= x.Length - 1;
+        float seam = MathF.Abs(x[0] - x[^1]);
+        Assert.True(seam <= 4 * meanStep + 1e-4, $"seam {seam} against a mean step of {meanStep}");
+        // The wave also carries on in the same direction across the seam.
+        float slopeEnd = x[^1] - x[^2], slopeStart = x[1] - x[0], across = x[0] - x[^1];
+        Assert.True(MathF.Abs(across - (slopeEnd + slopeStart) / 2) <= 4 * meanStep + 1e-4);
+    }
+
+    [Theory]
+    [InlineData("Compact")]
+    [InlineData("Sport")]
+    [InlineData("Muscle")]
+    [InlineData("Super")]
+    public void EngineLoops_SoundAtTheirFiringFrequency(string set)
+    {
+        var c = EngineSoundSets.Find(set)!;
+        (string part, double rpm, double seconds)[] loops =
+        {
+            ("Idle", c.idleRpm, EngineSoundSets.IdleSeconds),
+            ("Mid", c.midRpm, EngineSoundSets.MidSeconds),
+            ("High", c.highRpm, EngineSoundSets.HighSeconds),
+        };
+        double previous = 0;
+        foreach (var (part, rpm, seconds) in loops)
+        {
+            var x = GameSounds.Engine(set, part).Data.ToArray();
+            double firing = EngineSynth.LoopFiringHz(c, rpm, seconds);
+            Assert.InRange(firing, c.FiringHz(rpm) * 0.95, c.FiringHz(rpm) * 1.05);
+            // The sound repeats at the firing frequency: it stands above the half orders around it and
+            // is not lost under its own harmonics.
+            double atFiring = Magnitude(x, firing);
+            foreach (double order in new[] { 0.5, 1.5, 2.5 })
+                Assert.True(atFiring > Magnitude(x, firing * order), $"{set} {part}: {firing:0.0} Hz against order {order}");
+            foreach (double order in new[] { 2.0, 3.0 })
+                Assert.True(atFiring > 0.5 * Magnitude(x, firing * order), $"{set} {part}: {firing:0.0} Hz against harmonic {order}");
+            Assert.True(firing > previous * 1.5, "each loop revs clearly higher");
+            previous = firing;
+        }
+    }
+
+    [Fact]
+    public void Horns_AndExhausts_DifferByIndex_AndRepeatForTheSameIndex()
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            Assert.True(seen.Add(Fingerprint(GameSounds.Horn(i).Data)), $"horn {i} repeats another");
+            Assert.True(seen.Add(Fingerprint(GameSounds.ExhaustLow(i).Data)), $"exhaust {i} repeats another");
+        }
+        Assert.Same(GameSounds.Horn(3), GameSounds.Get("Horn/3"));
+        Assert.NotEqual(Fingerprint(GameSounds.Horn(0).Data), Fingerprint(GameSounds.Horn(12).Data));
+    }
+
+    [Fact]
+    public void GarageClips_AreTheTenInIdOrder()
+    {
+        var clips = GameSounds.GarageClips();
+        Assert.Equal(10, clips.Length);
+        Assert.Equal("Garage/ButtonClick", clips[0].name);
+        Assert.Equal("Garage/BuyCar", clips[8].name);
+        Assert.Equal("Garage/Scroll", clips[9].name);
+        Assert.Equal(4, GameSounds.PedestrianCries().Length);
+    }
+
+    [Theory]
+    [InlineData("Horn/-1")]
+    [InlineData("Horn/9999")]
+    [InlineData("Engine/Tractor/Idle")]
+    [InlineData("Garage/Nothing")]
+    [InlineData("Pedestrian/Cry/4")]
+    [InlineData("")]
+    public void UnknownNames_GiveNull_AndOneLogLine(string name)
+    {
+        Log.ToConsole = false;
+        Assert.Null(GameSounds.Get(name));
+        if (name.Length > 0) Assert.True(Log.Contains($"\"{name}\""));
+    }
+
+    [Fact]
+    public void MakingSounds_LeavesTheGameRandomSequenceAlone_AndIsRepeatable()
+    {
+        GameRandom.Seed(7);
+        int expected = GameRandom.Range(0, 1_000_000);
+        GameSounds.Clear();
+        GameRandom.Seed(7);
+        var first = Fingerprint(GameSounds.Get("Crash")!.Data);
+        Assert.Equal(expected, GameRandom.Range(0, 1_000_000));
+        GameSounds.Clear();
+        Assert.Equal(first, Fingerprint(GameSounds.Get("Crash")!.Data));
+    }
+
+    static double Magnitude(float[] x, double hz)
+    {
+        double w = 2 * Math.PI * hz / 44100, re = 0, im = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            re += x[i] * Math.Cos(w * i);
+            im += x[i] * Math.Sin(w * i);
+        }
+        return Math.Sqrt(re * re + im * im);
+    }
+
+    static string Fingerprint(ReadOnlySpan<float> x)
+    {
+        double a = 0, b = 0;
+        for (int i = 0; i < x.Length; i++) { a += x[i] * (i % 7 + 1); b += MathF.Abs(x[i]); }
+        return $"{x.Length}:{a:0.000}:{b:0.000}";
+    }
+}
