@@ -334,6 +334,12 @@ public sealed partial class PhysicsWorld
             // The transform's cached world matrix is cheap to read and changes whenever it or a parent moves.
             if (t.localToWorldMatrix == c.staticMatrix) continue;
             c.staticMatrix = t.localToWorldMatrix;
+            if (FindOwner(c) != null)
+            {
+                // Moved under a rigidbody (re-parented): it joins that body's compound at the flush below.
+                MarkColliderDirty(c);
+                continue;
+            }
             Vector3 p = t.position;
             Quaternion q = t.rotation;
             if (p == c.staticPosition && q == c.staticRotation) continue;
@@ -342,6 +348,7 @@ public sealed partial class PhysicsWorld
             c.staticBody!.Position = p.ToJ();
             c.staticBody.Orientation = q.ToJ();
         }
+        if (_dirtyColliders.Count > 0) FlushStructure();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];

@@ -99,6 +99,21 @@ public class ColliderTests : IDisposable
         Assert.Equal(y, box.transform.position.Y);
     }
 
+    [Fact]
+    public void StaticColliderMovedUnderARigidbody_JoinsThatBody()
+    {
+        Ground();
+        var (car, _) = Car("Car", new Vector3(0, 0.7f, 0));
+        var parcel = StaticBox("Parcel", new Vector3(10, 0.5f, 0), new Vector3(0.4f, 0.4f, 0.4f));
+        _host.Step(20, 0.02f);
+        parcel.transform.SetParent(car.transform, false);
+        parcel.transform.localPosition = new Vector3(0, 0.5f, 0);
+        _host.Step(50, 0.02f);
+        Assert.Same(car, parcel.attachedRigidbody);
+        Assert.True(car.transform.position.Y > 0.3f, $"car at {car.transform.position}");
+        Assert.True(Vector3.Distance(car.transform.TransformPoint(new Vector3(0, 0.5f, 0)), parcel.transform.position) < 1e-3f);
+    }
+
     [Theory]
     [InlineData(0.1f, 0.5f)]     // below the peak grip rises linearly
     [InlineData(-0.1f, 0.5f)]    // either sign
