@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld
     void RemoveStatic(Collider c)
     {
         if (c.staticBody == null) return;
+        _groundChanged = true;
         ForgetArbitersOf(c.staticBody);
         ForgetShapes(c);
         world.Remove(c.staticBody);
@@ -347,6 +348,7 @@ public sealed partial class PhysicsWorld
             c.staticRotation = q;
             c.staticBody!.Position = p.ToJ();
             c.staticBody.Orientation = q.ToJ();
+            _groundChanged = true;
         }
         if (_dirtyColliders.Count > 0) FlushStructure();
         for (int i = 0; i < _bodies.Count; i++)

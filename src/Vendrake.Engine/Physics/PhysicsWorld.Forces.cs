@@ -11,14 +11,17 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void ApplyForcesAndWheels(float dt)
     {
+        // A sleeping car's wheels cast no rays: when static ground moves or goes, every wheeled body looks again.
+        bool groundChanged = _groundChanged;
+        _groundChanged = false;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var body = rb.body!;
             bool awake = body.IsActive;
             bool kinematic = rb.isKinematic;
-            bool wakes = rb.hasPendingForces && !kinematic;
             var wheels = rb.wheels;
+            bool wakes = (rb.hasPendingForces || (groundChanged && wheels.Count > 0)) && !kinematic;
             for (int w = 0; w < wheels.Count && !wakes; w++)
                 if (!awake && wheels[w].enabledState && wheels[w].WantsToWake) wakes = true;
 

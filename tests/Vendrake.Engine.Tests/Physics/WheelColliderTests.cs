@@ -68,6 +68,18 @@ public class WheelColliderTests : IDisposable
     }
 
     [Fact]
+    public void SleepingCar_FallsWhenItsGroundIsRemoved()
+    {
+        var ground = Ground();
+        var (car, _) = Car("Car", new Vector3(0, 0.7f, 0));
+        _host.Step(200, 0.02f);
+        Assert.True(car.IsSleeping());
+        GameObject.Destroy(ground.gameObject);
+        _host.Step(30, 0.02f);
+        Assert.True(car.transform.position.Y < -0.5f, $"car at {car.transform.position}");
+    }
+
+    [Fact]
     public void RollingWheel_RpmGivesTheCarsSpeed()
     {
         Ground(2000);
