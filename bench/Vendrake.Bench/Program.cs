@@ -6,6 +6,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["frame"] = FrameBench.Run,
     ["profile"] = ProfileBench.Run,
     ["ui"] = UiBench.Run,
+    ["physics"] = PhysicsStepBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

@@ -40,13 +40,15 @@ public abstract class Collider : Component
     PhysicMaterial? _material;
 
     // Kept by the physics world.
-    internal readonly int id = Interlocked.Increment(ref s_nextId);
+    internal int id = NextId();
+    internal PhysicsWorld? world;
     internal bool registered, dirtyQueued;
     internal Rigidbody? owner;
     internal RigidBody? staticBody;
-    internal readonly List<RigidBodyShape> shapes = new(1);
+    internal List<RigidBodyShape> shapes = new(1);
     internal Vector3 staticPosition;
     internal Quaternion staticRotation;
+    internal Matrix4x4 staticMatrix;
 
     public bool isTrigger
     {
@@ -99,17 +101,37 @@ public abstract class Collider : Component
     /// <summary>Adds this collider's shapes, placed by <paramref name="frame"/>, to <paramref name="into"/>.</summary>
     internal abstract void BuildShapes(in ShapeFrame frame, bool dynamicBody, List<RigidBodyShape> into);
 
+    static int NextId() => Interlocked.Increment(ref s_nextId);
+
     /// <summary>Asks the physics world to rebuild this collider's shapes before the next step or query.</summary>
     protected void MarkShapeDirty()
     {
-        if (registered) PhysicsWorld.Current.MarkColliderDirty(this);
+        if (registered) world?.MarkColliderDirty(this);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
+    protected internal override void OnEnable()
+    {
+        world = PhysicsWorld.Current;
+        world.Register(this);
+    }
 
     protected internal override void OnDisable()
     {
-        if (registered) PhysicsWorld.Current.Unregister(this);
+        if (registered) world?.Unregister(this);
+    }
+
+    /// <summary>A copy made by Instantiate starts with no physics state of its own: it registers when enabled.</summary>
+    protected internal override void OnInstantiated(Component original) => ResetPhysicsState();
+
+    internal virtual void ResetPhysicsState()
+    {
+        id = NextId();
+        world = null;
+        registered = dirtyQueued = false;
+        owner = null;
+        staticBody = null;
+        shapes = new List<RigidBodyShape>(1);
+        attachedRigidbody = null;
     }
 
     /// <summary>A size no smaller than a tenth of a millimetre, so degenerate values cannot break the solver.</summary>

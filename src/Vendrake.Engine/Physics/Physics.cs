@@ -8,6 +8,8 @@ namespace Vendrake.Engine.Physics;
 /// direction; a hit must lie strictly closer than maxDistance. Queries see colliders enabled since the last
 /// step at once; transforms moved since the last step are seen after the next step or
 /// <see cref="SyncTransforms"/>.
+/// Code in another Vendrake.Engine.* namespace sees the name Physics as this namespace: call
+/// <c>PhysicsWorld.Current.Raycast(...)</c> there (same rules, list results), or alias this class.
 /// </summary>
 public static class Physics
 {

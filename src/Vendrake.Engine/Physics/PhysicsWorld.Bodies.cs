@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Collider c)
     {
         if (_disposed) return;
+        c.world = this;
         c.registered = true;
         MarkColliderDirty(c);
     }
@@ -33,6 +34,7 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody rb)
     {
         if (_disposed) return;
+        rb.world = this;
         rb.registered = true;
         MarkBodyDirty(rb);
         MarkCollidersBelow(rb);
@@ -86,6 +88,8 @@ public sealed partial class PhysicsWorld
             var c = _dirtyColliders[i];
             c.dirtyQueued = false;
             Rigidbody? want = IsLive(c) ? FindOwner(c) : null;
+            RemoveStatic(c);
+            ForgetShapes(c); // the owner's rebuild (or the static body's removal) takes them out of Jitter
             if (c.owner != null)
             {
                 MarkBodyDirty(c.owner); // its shape set changes either way
@@ -96,7 +100,6 @@ public sealed partial class PhysicsWorld
                     c.owner = null;
                 }
             }
-            RemoveStatic(c);
             if (want != null)
             {
                 if (c.owner == null)
@@ -143,18 +146,25 @@ public sealed partial class PhysicsWorld
         c.staticBody = body;
         c.staticPosition = pos;
         c.staticRotation = rot;
+        c.staticMatrix = t.localToWorldMatrix;
         _staticColliders.Add(c);
     }
 
     void RemoveStatic(Collider c)
     {
         if (c.staticBody == null) return;
+        _groundChanged = true;
         ForgetArbitersOf(c.staticBody);
-        foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
-        c.shapes.Clear();
+        ForgetShapes(c);
         world.Remove(c.staticBody);
         c.staticBody = null;
         _staticColliders.Remove(c);
+    }
+
+    void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
+        c.shapes.Clear();
     }
 
     void AttachShapes(Collider c, RigidBody body, List<RigidBodyShape> shapes)
@@ -178,11 +188,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.body == null) return;
         ForgetArbitersOf(rb.body);
-        foreach (var c in rb.colliders)
-        {
-            foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
-            c.shapes.Clear();
-        }
+        foreach (var c in rb.colliders) ForgetShapes(c);
         rb.body.BeginCollide -= _onBeginCollide;
         rb.body.EndCollide -= _onEndCollide;
         world.Remove(rb.body);
@@ -218,11 +224,7 @@ public sealed partial class PhysicsWorld
         else
         {
             ForgetArbitersOf(body);
-            foreach (var c in rb.colliders)
-            {
-                foreach (var s in c.shapes) _shapeOwners.Remove(s.ShapeId);
-                c.shapes.Clear();
-            }
+            foreach (var c in rb.colliders) ForgetShapes(c);
             body.ClearShapes(MassInertiaUpdateMode.Preserve);
         }
 
@@ -330,6 +332,15 @@ public sealed partial class PhysicsWorld
         {
             var c = _staticColliders[i];
             var t = c.transform;
+            // The transform's cached world matrix is cheap to read and changes whenever it or a parent moves.
+            if (t.localToWorldMatrix == c.staticMatrix) continue;
+            c.staticMatrix = t.localToWorldMatrix;
+            if (FindOwner(c) != null)
+            {
+                // Moved under a rigidbody (re-parented): it joins that body's compound at the flush below.
+                MarkColliderDirty(c);
+                continue;
+            }
             Vector3 p = t.position;
             Quaternion q = t.rotation;
             if (p == c.staticPosition && q == c.staticRotation) continue;
@@ -337,7 +348,9 @@ public sealed partial class PhysicsWorld
             c.staticRotation = q;
             c.staticBody!.Position = p.ToJ();
             c.staticBody.Orientation = q.ToJ();
+            _groundChanged = true;
         }
+        if (_dirtyColliders.Count > 0) FlushStructure();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];

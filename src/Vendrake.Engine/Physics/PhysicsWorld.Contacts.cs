@@ -89,7 +89,10 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Raises Enter for new pairs, Stay for lasting ones (while a body is awake), Exit for ended ones.</summary>
+    /// <summary>
+    /// Raises Enter once for a new pair, then Stay on every step it touches (that step included; later steps
+    /// only while a body of the pair is awake), and Exit once when it ends.
+    /// </summary>
     void DispatchContacts()
     {
         for (int p = 0; p < _pairs.Count; p++)
@@ -107,16 +110,20 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             FillCollisions(pair);
-            if (!pair.entered)
+            // An arbiter can outlive its last contact point by a step (a body moved away by code): not a touch.
+            if (pair.forA.contacts.Count == 0) continue;
+            bool first = !pair.entered;
+            if (first)
             {
                 pair.entered = true;
                 Deliver(pair.a, Callback.CollisionEnter, pair.forA, null);
                 if (IsLive(pair.b)) Deliver(pair.b, Callback.CollisionEnter, pair.forB, null);
             }
-            else if (IsAwake(pair.a) || IsAwake(pair.b))
+            // Stay on every step with the contact, the first one too: a touch of one step is one Stay.
+            if ((first || IsAwake(pair.a) || IsAwake(pair.b)) && IsLive(pair.a))
             {
                 Deliver(pair.a, Callback.CollisionStay, pair.forA, null);
-                if (IsLive(pair.b)) Deliver(pair.b, Callback.CollisionStay, pair.forB, null);
+                if (IsLive(pair.b) && IsLive(pair.a)) Deliver(pair.b, Callback.CollisionStay, pair.forB, null);
             }
         }
         // Recycle ended pairs, keeping the order of the rest.

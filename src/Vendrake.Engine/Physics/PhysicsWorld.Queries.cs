@@ -74,7 +74,8 @@ public sealed partial class PhysicsWorld
     static bool ValidOrigin(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>The nearest hit along a ray, within <paramref name="maxDistance"/> (strictly less).</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null);
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers, RigidBody? exclude)
@@ -94,7 +95,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Every collider along the ray (nearest hit of each), sorted by distance, into <paramref name="results"/>.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
         if (_disposed || !(maxDistance > 0f) || !ValidOrigin(origin) || !Normalize(direction, out var d)) return 0;
@@ -131,7 +133,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first hit of a sphere moved along a ray; colliders it overlaps at the start are not hit.</summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
         if (_disposed || !(maxDistance > 0f) || !(radius > 0f) || !ValidOrigin(origin) || !Normalize(direction, out var d)) return false;
@@ -145,13 +148,14 @@ public sealed partial class PhysicsWorld
         if (Vector3.Dot(n, d) > 0f) n = -n;
         hit.normal = n;
         hit.distance = lambda;
-        hit.point = pointB.ToN() + d * lambda;
+        hit.point = pointB.ToN(); // targets stay where they are during the sweep
         hit.collider = owned.Owner;
         return true;
     }
 
     /// <summary>Every collider that overlaps the sphere, into <paramref name="results"/>; returns how many.</summary>
-    public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask, QueryTriggerInteraction triggers)
+    public int OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         results.Clear();
         if (_disposed || !(radius > 0f) || !ValidOrigin(position)) return 0;

@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
         pair.lastSeenStep = _stepIndex;
     }
 
-    /// <summary>Enter once when an overlap starts, Stay while it lasts, Exit once when it ends.</summary>
+    /// <summary>Enter once when an overlap starts, Stay on every step it lasts (the first included), Exit once when it ends.</summary>
     void DispatchTriggers()
     {
         for (int p = 0; p < _triggers.Count; p++)
@@ -73,10 +73,14 @@ public sealed partial class PhysicsWorld
             if (seen && aLive && bLive)
             {
                 pair.lastSeenStep = _stepIndex;
-                var which = pair.entered ? Callback.TriggerStay : Callback.TriggerEnter;
-                pair.entered = true;
-                Deliver(pair.a, which, null, pair.b);
-                if (IsLive(pair.b) && IsLive(pair.a)) Deliver(pair.b, which, null, pair.a);
+                if (!pair.entered)
+                {
+                    pair.entered = true;
+                    Deliver(pair.a, Callback.TriggerEnter, null, pair.b);
+                    if (IsLive(pair.b) && IsLive(pair.a)) Deliver(pair.b, Callback.TriggerEnter, null, pair.a);
+                }
+                if (IsLive(pair.a)) Deliver(pair.a, Callback.TriggerStay, null, pair.b);
+                if (IsLive(pair.b) && IsLive(pair.a)) Deliver(pair.b, Callback.TriggerStay, null, pair.a);
                 continue;
             }
             pair.lastSeenStep = -1;

@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     readonly List<RigidBodyShape> _shapeScratch = new(16);
     readonly List<Component> _callbackScratch = new(16);
     readonly Action<Arbiter> _onBeginCollide, _onEndCollide;
-    bool _disposed, _stepping, _dispatching;
+    bool _disposed, _stepping, _dispatching, _groundChanged;
     int _stepIndex;
 
     /// <summary>Which layers collide with which.</summary>

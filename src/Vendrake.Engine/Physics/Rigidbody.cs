@@ -25,9 +25,10 @@ public sealed class Rigidbody : Component
 
     // Kept by the physics world --------------------------------------------------------------------
     internal RigidBody? body;
+    internal PhysicsWorld? world;
     internal bool registered, dirtyQueued;
-    internal readonly List<Collider> colliders = new(4);
-    internal readonly List<WheelCollider> wheels = new(4);
+    internal List<Collider> colliders = new(4);
+    internal List<WheelCollider> wheels = new(4);
     /// <summary>The centre of mass in the transform's rotated frame, world units (scale applied).</summary>
     internal Vector3 comOffset;
     /// <summary>The centre of mass the colliders give, in the transform's local space.</summary>
@@ -134,9 +135,10 @@ public sealed class Rigidbody : Component
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => body != null ? body.Position.ToN() : transform.TransformPoint(centerOfMass);
 
+    /// <summary>Velocity in m/s, world axes; zero while the body sleeps.</summary>
     public Vector3 velocity
     {
-        get => body != null ? body.Velocity.ToN() : _pendingVelocity;
+        get => body != null ? (body.IsActive ? body.Velocity.ToN() : Vector3.Zero) : _pendingVelocity;
         set
         {
             if (!IsFinite(value)) return;
@@ -148,7 +150,7 @@ public sealed class Rigidbody : Component
     /// <summary>Angular velocity in radians per second, world axes.</summary>
     public Vector3 angularVelocity
     {
-        get => body != null ? body.AngularVelocity.ToN() : _pendingAngularVelocity;
+        get => body != null ? (body.IsActive ? body.AngularVelocity.ToN() : Vector3.Zero) : _pendingAngularVelocity;
         set
         {
             if (!IsFinite(value)) return;
@@ -273,16 +275,35 @@ public sealed class Rigidbody : Component
 
     // Lifecycle ----------------------------------------------------------------------------------------
 
-    protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
+    protected internal override void OnEnable()
+    {
+        world = PhysicsWorld.Current;
+        world.Register(this);
+    }
 
     protected internal override void OnDisable()
     {
-        if (registered) PhysicsWorld.Current.Unregister(this);
+        if (registered) world?.Unregister(this);
+    }
+
+    /// <summary>A copy made by Instantiate starts at rest with no body of its own; it gets one when enabled.</summary>
+    protected internal override void OnInstantiated(Component original)
+    {
+        body = null;
+        world = null;
+        registered = dirtyQueued = false;
+        colliders = new List<Collider>(4);
+        wheels = new List<WheelCollider>(4);
+        comOffset = naturalCenterOfMass = Vector3.Zero;
+        _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
+        stepVelocity = stepAngularVelocity = Vector3.Zero;
+        hasMovePosition = hasMoveRotation = sleepRequested = false;
+        ClearForces();
     }
 
     void MarkDirty()
     {
-        if (registered) PhysicsWorld.Current.MarkBodyDirty(this);
+        if (registered) world?.MarkBodyDirty(this);
     }
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)

@@ -48,6 +48,7 @@ public sealed class WheelCollider : Collider
     /// <summary>Below this ground speed (m/s) slips are measured against it instead, so they stay finite at rest.</summary>
     public const float SlipReferenceSpeed = 1f;
 
+    // Live state, kept between steps.
     float _spin;          // rad/s, positive rolling forward
     float _spinAngle;     // rad, for the pose
     float _centerDrop;    // mount to wheel centre along -up, metres
@@ -55,6 +56,15 @@ public sealed class WheelCollider : Collider
     float _skid;
     float _compression;
     WheelHit _hit;
+    bool _resting;
+    (float, float, float, float, float, float, float, Vector3) _restInputs;
+
+    // The step's working values, between CastRay, Solve and Apply.
+    RaycastHit _ray;
+    bool _rayHit;
+    Vector3 _up, _impulse, _impulsePoint;
+    Quaternion _rot;
+    Rigidbody? _groundBody;
 
     internal override bool MakesShapes => false;
     internal override void BuildShapes(in ShapeFrame frame, bool dynamicBody, List<RigidBodyShape> into) { }
@@ -106,27 +116,47 @@ public sealed class WheelCollider : Collider
         return rb.transform.InverseTransformPoint(transform.TransformPoint(center)).X > 0f;
     }
 
-    /// <summary>One physics step of this wheel against its body's velocities; called by the physics world.</summary>
-    internal void Simulate(PhysicsWorld world, ref BodyImpulseState body, Jitter2.Dynamics.RigidBody ownBody, float dt)
+    /// <summary>
+    /// First pass of a step: the ray from the mount point down the suspension. The world casts every wheel of
+    /// a body first, then solves them all against the same velocities, then applies them, so no wheel is
+    /// favoured by its place in the list.
+    /// </summary>
+    internal bool CastRay(PhysicsWorld physics, Jitter2.Dynamics.RigidBody ownBody)
     {
         var t = transform;
-        Quaternion rot = t.rotation;
-        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        _rot = t.rotation;
+        _up = Vector3.Transform(Vector3.UnitY, _rot);
         Vector3 mount = t.TransformPoint(center);
+        float r = MathF.Max(radius, 0.01f);
+        float travel = MathF.Max(suspensionDistance, 0f);
+        _rayHit = physics.Raycast(mount, -_up, out _ray, travel + r, groundLayers, QueryTriggerInteraction.Ignore, ownBody);
+        _impulse = Vector3.Zero;
+        return _rayHit;
+    }
+
+    /// <summary>
+    /// Second pass: suspension force, tyre grip and the wheel's spin, from the body's velocities at the start
+    /// of the step (plus, for the tyre, what gravity adds during it: <paramref name="gravityStep"/>).
+    /// <paramref name="groundedWheels"/> shares the body among the wheels that touch the ground, so together
+    /// they never correct more than the body's whole motion in one step.
+    /// </summary>
+    internal void Solve(in BodyImpulseState body, Vector3 gravityStep, int groundedWheels, float dt)
+    {
         float r = MathF.Max(radius, 0.01f);
         float travel = MathF.Max(suspensionDistance, 0f);
         float inertia = MathF.Max(0.5f * MathF.Max(mass, 0.1f) * r * r, 1e-3f);
         float brakeImpulse = MathF.Max(brakeTorque, 0f) * dt;
         float drive = float.IsFinite(motorTorque) ? motorTorque : 0f;
+        Vector3 up = _up;
 
-        bool grounded = world.Raycast(mount, -up, out var ray, travel + r, groundLayers, QueryTriggerInteraction.Ignore, ownBody);
-        if (!grounded)
+        if (!_rayHit)
         {
             _grounded = false;
             _hit = default;
             _skid = 0f;
             _compression = 0f;
             _centerDrop = travel;
+            _groundBody = null;
             // A free wheel: the motor spins it, the brake and its damping slow it.
             float w = _spin + (drive - wheelDampingRate * _spin) * dt / inertia;
             w = Brake(w, brakeImpulse / inertia);
@@ -134,14 +164,15 @@ public sealed class WheelCollider : Collider
             return;
         }
 
-        Vector3 point = ray.point;
-        Vector3 normal = ray.normal;
-        float drop = MathF.Max(ray.distance - r, 0f);
+        float share = MathF.Max(groundedWheels, 1);
+        Vector3 point = _ray.point;
+        Vector3 normal = _ray.normal;
+        float drop = MathF.Max(_ray.distance - r, 0f);
         _centerDrop = MathF.Min(drop, travel);
-        float x = travel - (ray.distance - r); // compression in metres, above travel when bottomed out
+        float x = travel - (_ray.distance - r); // compression in metres, above travel when bottomed out
         _compression = travel > 1e-5f ? x / travel : 1f;
-        Rigidbody? groundBody = ray.collider?.attachedRigidbody;
-        Vector3 groundVelocity = groundBody?.body != null ? groundBody.GetPointVelocity(point) : Vector3.Zero;
+        _groundBody = _ray.collider?.attachedRigidbody;
+        Vector3 groundVelocity = _groundBody?.body != null ? _groundBody.GetPointVelocity(point) : Vector3.Zero;
         Vector3 forcePoint = point + up * forceAppPointDistance;
 
         // Suspension: spring about its relaxed point plus damper on the compression speed; it only pushes.
@@ -153,21 +184,21 @@ public sealed class WheelCollider : Collider
         force = MathF.Max(force, 0f);
         if (!float.IsFinite(force)) force = 0f;
         float load = force * MathF.Max(Vector3.Dot(up, normal), 0f);
-        body.ApplyImpulse(up * (force * dt), forcePoint);
 
         // Tyre axes on the ground.
         Quaternion steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * Mathf.Deg2Rad);
-        Vector3 wheelForward = Vector3.Transform(Vector3.UnitZ, rot * steer);
+        Vector3 wheelForward = Vector3.Transform(Vector3.UnitZ, _rot * steer);
         Vector3 fwd = wheelForward - normal * Vector3.Dot(wheelForward, normal);
-        if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, rot), normal);
+        if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, _rot), normal);
         fwd = Vector3.Normalize(fwd);
         Vector3 side = Vector3.Normalize(Vector3.Cross(normal, fwd));
 
-        Vector3 contactVelocity = body.PointVelocity(forcePoint) - groundVelocity;
+        // The tyre works against the velocity after this step's gravity, so a car standing on a slope stays.
+        Vector3 contactVelocity = body.PointVelocity(forcePoint) + gravityStep - groundVelocity;
         float vLong = Vector3.Dot(contactVelocity, fwd);
         float vLat = Vector3.Dot(contactVelocity, side);
-        float massLong = body.EffectiveMass(forcePoint, fwd);
-        float massLat = body.EffectiveMass(forcePoint, side);
+        float massLong = body.EffectiveMass(forcePoint, fwd) / share;
+        float massLat = body.EffectiveMass(forcePoint, side) / share;
 
         // Along the rolling direction: first as if the tyre gripped (the motor drives the car, the brake acts on
         // wheel and car together), then limited by the peak grip; beyond it the tyre slides on the curve.
@@ -209,9 +240,8 @@ public sealed class WheelCollider : Collider
         if (peakLong <= 0f) { longImpulse = 0f; sliding = true; }
 
         float spin = sliding ? Brake(w0 - longImpulse * r / inertia, brakeImpulse / inertia) : gripSpin;
-        body.ApplyImpulse(fwd * longImpulse + side * latImpulse, forcePoint);
-        if (groundBody != null && groundBody.body != null && !groundBody.isKinematic)
-            groundBody.AddForceAtPosition(-(up * (force * dt) + fwd * longImpulse + side * latImpulse), point, ForceMode.Impulse);
+        _impulse = up * (force * dt) + fwd * longImpulse + side * latImpulse;
+        _impulsePoint = forcePoint;
 
         // What is left of the slip after the step's impulses.
         float vLongAfter = vLong + longImpulse / massLong;
@@ -231,9 +261,19 @@ public sealed class WheelCollider : Collider
             force = force,
             forwardSlip = forwardSlip,
             sidewaysSlip = sidewaysSlip,
-            collider = ray.collider,
+            collider = _ray.collider,
         };
         Advance(spin, dt);
+    }
+
+    /// <summary>Third pass: the wheel's impulse on its body, and the opposite one on a dynamic body it stands on.</summary>
+    internal void Apply(ref BodyImpulseState body)
+    {
+        if (!_grounded) return;
+        body.ApplyImpulse(_impulse, _impulsePoint);
+        var ground = _groundBody;
+        if (ground != null && ground.body != null && !ground.isKinematic)
+            ground.AddForceAtPosition(-_impulse, _hit.point, ForceMode.Impulse);
     }
 
     /// <summary>Slows a spin by up to <paramref name="maxChange"/> rad/s towards zero, never past it.</summary>
@@ -247,10 +287,36 @@ public sealed class WheelCollider : Collider
         if (_spinAngle > MathF.Tau || _spinAngle < -MathF.Tau) _spinAngle %= MathF.Tau;
     }
 
+    internal override void ResetPhysicsState()
+    {
+        base.ResetPhysicsState();
+        _spin = _spinAngle = _skid = _compression = 0f;
+        _centerDrop = suspensionDistance;
+        _grounded = _rayHit = _resting = false;
+        _hit = default;
+        _ray = default;
+        _groundBody = null;
+    }
+
     /// <summary>A resting body skips its wheels: they keep their last contact and stop spinning.</summary>
     internal void Rest()
     {
         _spin = 0f;
         _skid = 0f;
+        if (_resting) return;
+        _resting = true;
+        _restInputs = Inputs();
     }
+
+    /// <summary>
+    /// Whether the wheel asks its sleeping body to wake: a drive torque, or any input or geometry changed
+    /// since the body fell asleep (brake released on a slope, steering, air suspension, wheel size).
+    /// </summary>
+    internal bool WantsToWake => motorTorque != 0f || (_resting && Inputs() != _restInputs);
+
+    /// <summary>Called while the body is awake.</summary>
+    internal void MarkAwake() => _resting = false;
+
+    (float, float, float, float, float, float, float, Vector3) Inputs()
+        => (brakeTorque, steerAngle, radius, suspensionDistance, suspensionSpring.spring, suspensionSpring.targetPosition, forceAppPointDistance, center);
 }
