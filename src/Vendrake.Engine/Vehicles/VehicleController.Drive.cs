@@ -7,8 +7,6 @@ public partial class VehicleController
 {
     /// <summary>A wheel whose skid value is above this leaves a mark.</summary>
     public float skidMarkThreshold = 0.35f;
-    /// <summary>Below this speed (km/h), with no drive, a car on four wheels is put to rest.</summary>
-    public const float ParkBelowSpeed = 0.3f;
 
     WheelCollider?[] _wheels = new WheelCollider?[4];
     int[] _skidIndex = { -1, -1, -1, -1 };
@@ -121,43 +119,7 @@ public partial class VehicleController
             if (t.downforce > 0f && ms > 1f) rb.AddForce(-transform.up * (t.downforce * ms * ms), ForceMode.Force);
         }
 
-        Park(rb, hold, dt);
-
         LeaveSkidMarks();
-    }
-
-    /// <summary>The car stands parked: its tyres hold it at <see cref="_parkedAt"/>.</summary>
-    public bool parked { get; private set; }
-    Vector3 _parkedAt;
-    float _parkedYaw;
-
-    /// <summary>
-    /// A still car on its wheels with no drive is held where it stopped, as static friction holds a parked car
-    /// (the tyre model's grip fades with the slip, so on its own a standing car creeps). Each step the
-    /// horizontal velocity and the yaw rate are set to close half the gap to the parked pose; drive, a push
-    /// that moves the car more than a few centimetres, or losing the ground ends it.
-    /// </summary>
-    void Park(Rigidbody rb, bool hold, float dt)
-    {
-        Vector3 pos = rb.position;
-        float yaw = MathF.Atan2(transform.forward.X, transform.forward.Z) * Mathf.Rad2Deg;
-        if (parked)
-        {
-            var gap = new Vector2(_parkedAt.X - pos.X, _parkedAt.Z - pos.Z);
-            if (!hold || rb.isKinematic || groundedWheels < 3 || gap.LengthSquared() > 0.05f * 0.05f || speed > 2f) parked = false;
-        }
-        else if (hold && speed < ParkBelowSpeed && groundedWheels == 4 && !rb.isKinematic)
-        {
-            parked = true;
-            _parkedAt = pos;
-            _parkedYaw = yaw;
-        }
-        if (!parked) return;
-        Vector3 v = rb.velocity;
-        float k = 0.5f / dt;
-        rb.velocity = new Vector3((_parkedAt.X - pos.X) * k, v.Y, (_parkedAt.Z - pos.Z) * k);
-        Vector3 w = rb.angularVelocity;
-        rb.angularVelocity = new Vector3(w.X, Mathf.DeltaAngle(yaw, _parkedYaw) * Mathf.Deg2Rad * k, w.Z);
     }
 
     /// <summary>
