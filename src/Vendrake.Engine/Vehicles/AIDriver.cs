@@ -26,6 +26,15 @@ public class AIDriver : Component
     /// <summary>Slow before sharp corners ahead by themselves, even with no brake zone.</summary>
     public bool slowForCorners = true;
 
+    /// <summary>Slow down behind a car ahead instead of running into it (one ray forwards per step).</summary>
+    public bool keepDistance = true;
+    /// <summary>How far ahead (metres, from the front of the car) another car is looked for.</summary>
+    public float followDistance = 25f;
+    /// <summary>Where the look-ahead ray starts, metres ahead of the car's origin (just past its nose).</summary>
+    public float noseDistance = 2.4f;
+
+    const float FollowDeceleration = 6f, StopGap = 3f;
+
     public bool inBrakeZone;
     public float maximumSpeedInBrakeZone;
 
@@ -102,9 +111,39 @@ public class AIDriver : Component
             if (dist < 25f + speed * 0.35f && speed > safe) { slow = true; slowTo = safe; }
         }
 
+        float followSpeed = float.PositiveInfinity;
+        // A car ahead on the road: never faster than lets the car stop short of it (braking at a gentle
+        // 6 m/s² on top of the other car's own speed); the ray reaches at least the stopping distance.
+        if (keepDistance && followDistance > 0f)
+        {
+            Vector3 fwd = transform.forward;
+            Vector3 origin = pos + fwd * noseDistance + transform.up * 0.7f;
+            float ms = speed / 3.6f;
+            float reach = MathF.Max(followDistance, ms * ms / (2f * FollowDeceleration) + 10f);
+            if (Physics.Physics.Raycast(origin, fwd, out RaycastHit hit, reach, Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+            {
+                var other = hit.rigidbody?.GetComponent<VehicleController>();
+                if (other != null && other != car)
+                {
+                    float room = MathF.Max(0f, hit.distance - StopGap);
+                    float otherSpeed = MathF.Max(0f, Vector3.Dot(other.body?.velocity ?? Vector3.Zero, fwd) * 3.6f);
+                    followSpeed = otherSpeed + MathF.Sqrt(2f * FollowDeceleration * room) * 3.6f;
+                }
+            }
+        }
+
         bool forwards = car.direction > 0;
         float steer = Mathf.Clamp(forwards ? navSteer : -navSteer, -1f, 1f);
         var cmd = AIDriveLogic.Pedals(speed, steer, car.changingGear, limitSpeed, maximumSpeed, slow, slowTo);
+        if (speed > followSpeed)
+        {
+            cmd.gas = 0f;
+            cmd.brake = MathF.Max(cmd.brake, followSpeed < 1f ? 1f : Mathf.Clamp01((speed - followSpeed) / 8f));
+        }
+        else if (followSpeed < float.PositiveInfinity)
+        {
+            cmd.gas = MathF.Min(cmd.gas, Mathf.Clamp01((followSpeed - speed) / 10f));
+        }
 
         car.steerInput = smoothedSteer ? Mathf.Lerp(car.steerInput, steer, 20f * dt) : steer;
         if (forwards)
@@ -121,7 +160,9 @@ public class AIDriver : Component
 
         // Stuck: slow and not moving forwards for 4 s, back up; 6 s (or a good speed) ends the manoeuvre.
         float ahead = car.forwardSpeed / 3.6f;
-        if ((speed <= 5f && ahead < 1f) || !forwards) resetTime += dt;
+        // Waiting behind another car is not being stuck.
+        if (forwards && followSpeed < 10f) resetTime = 0f;
+        else if ((speed <= 5f && ahead < 1f) || !forwards) resetTime += dt;
         if (resetTime >= 4f && forwards && resetTime < 6f) car.direction = -1;
         if (resetTime >= 6f || speed >= 25f)
         {

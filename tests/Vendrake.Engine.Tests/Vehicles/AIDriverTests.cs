@@ -105,6 +105,30 @@ public class AIDriverTests
     }
 
     [Fact]
+    public void AIDriver_StopsBehindAStandingCar_InsteadOfHittingIt()
+    {
+        using var w = new VehicleWorld();
+        var route = Route(new[] { new Vector3(0, 0, -800), new Vector3(0, 0, 0), new Vector3(0, 0, 800) }, closed: false);
+        var standing = w.Car(new Vector3(0, 0.05f, -600f));
+        var car = w.Car(new Vector3(0, 0.05f, -780f));
+        var ai = Driver(car, route, 90f);
+        ai.StartDriving();
+        float closest = float.MaxValue, top = 0f;
+        for (int i = 0; i < 30 * 50; i++)
+        {
+            w.Step();
+            closest = MathF.Min(closest, standing.transform.position.Z - car.transform.position.Z);
+            top = MathF.Max(top, car.speed);
+        }
+        _out.WriteLine($"top speed {top:0.0} km/h, closest {closest:0.00} m between centres");
+        Assert.True(top > 60f);
+        Assert.True(closest > SampleCar.BodySize.Z + 0.5f, $"came within {closest} m");
+        Assert.Equal(0, standing.damage.dentCount);
+        Assert.Equal(1, car.direction); // queueing is not being stuck: it never backed away
+        Assert.True(standing.transform.position.Z - car.transform.position.Z < 12f);
+    }
+
+    [Fact]
     public void DisabledOrHeldDriver_DoesNotDrive()
     {
         using var w = new VehicleWorld();
