@@ -93,10 +93,13 @@ public static class GameSounds
         return clips;
     }
 
-    /// <summary>Makes every fixed sound now (a second or so of work; call it off the frame, e.g. in a task while the loader waits).</summary>
+    /// <summary>
+    /// Makes every fixed sound now, on all cores (about 1.6 s of work for one core; call it off the frame,
+    /// e.g. in a task while the loader waits). Making a sound touches nothing but its own buffers.
+    /// </summary>
     public static void GenerateAll()
     {
-        foreach (var n in Names) Get(n);
+        Parallel.ForEach(Names, n => Get(n));
     }
 
     /// <summary>Forgets every made sound (tests).</summary>
