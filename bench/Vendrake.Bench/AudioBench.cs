@@ -28,7 +28,7 @@ internal static class AudioBench
         for (int i = 0; i < Sources; i++)
         {
             var s = new GameObject("car" + i).AddComponent<AudioSource>();
-            s.clip = i % 8 == 0 ? GameSounds.Get("Police/Siren") : GameSounds.Engine(EngineSoundSets.Names[i % 4], i % 3 == 0 ? "Idle" : "Mid");
+            s.clip = i % 8 == 0 ? GameSounds.Get("sfx_police_siren") : GameSounds.Engine(EngineSoundSets.Names[i % EngineSoundSets.Names.Count], i % 3 == 0 ? "idle" : "mid");
             s.loop = true;
             s.spatialBlend = 1f;
             s.minDistance = 5f;
@@ -39,7 +39,7 @@ internal static class AudioBench
             s.Play();
             sources[i] = s;
         }
-        var crash = GameSounds.Get("Crash");
+        var crash = GameSounds.Get("sfx_crash");
         var bands = new float[512];
         int frame = 0;
         BenchReport.Measure("audio_frame_48_3d_sources", () =>

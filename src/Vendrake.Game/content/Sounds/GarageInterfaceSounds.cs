@@ -6,8 +6,9 @@ namespace Vendrake.Game.Content;
 /// </summary>
 internal static class GarageInterfaceSounds
 {
+    /// <summary>The clip names, in garage sound id order.</summary>
     public static readonly string[] Names =
-        { "ButtonClick", "Sporting", "Upgrade", "StartUI", "Race", "TakePhoto", "Purche", "Message", "BuyCar", "Scroll" };
+        { "ui_button_click", "ui_sporting", "ui_upgrade", "ui_start", "ui_race", "ui_take_photo", "ui_purchase", "ui_message", "ui_buy_car", "ui_scroll" };
 
     public static float[] Render(int id) => id switch
     {
@@ -115,7 +116,7 @@ internal static class GarageInterfaceSounds
     /// <summary>Off to race: an engine blipped hard twice.</summary>
     static float[] Race()
     {
-        var c = EngineSoundSets.Sport;
+        var c = EngineSoundSets.I6;
         var x = EngineSynth.Sweep(c, 1.3,
             t => c.idleRpm + (c.highRpm * 0.85 - c.idleRpm) * (Blip(t, 0.05) + Blip(t, 0.55)),
             t => (float)(0.5 + 0.5 * (Blip(t, 0.05) + Blip(t, 0.55))) * (float)Math.Min(1, (1.3 - t) / 0.3),
