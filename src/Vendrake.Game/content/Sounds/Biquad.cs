@@ -42,6 +42,12 @@ internal struct Biquad
         return Make(1 + a * A, -2 * c, 1 - a * A, 1 + a / A, -2 * c, 1 - a / A);
     }
 
+    /// <summary>Takes another design's coefficients and keeps this filter's state, so a swept filter does not click.</summary>
+    public void Retune(in Biquad design)
+    {
+        _b0 = design._b0; _b1 = design._b1; _b2 = design._b2; _a1 = design._a1; _a2 = design._a2;
+    }
+
     public float Process(float x)
     {
         float y = _b0 * x + _z1;

@@ -98,7 +98,7 @@ public static class EngineSoundSets
             double t = n / (double)SoundDsp.Rate;
             double f = 1150 + 120 * Math.Sin(2 * Math.PI * 7 * t);
             ph += f / SoundDsp.Rate;
-            float saw = (float)(2 * (ph - Math.Floor(ph)) - 1);
+            float saw = SoundDsp.Saw(ph, f / SoundDsp.Rate);
             float env = (float)Math.Min(1, t / 0.03) * (float)Math.Min(1, (crank + 0.05 - t) / 0.05);
             engine[n] += env * (0.18f * bp.Process(saw + 0.3f * noise.Next()) + 0.05f * MathF.Sin((float)(2 * Math.PI * 55 * t)));
         }

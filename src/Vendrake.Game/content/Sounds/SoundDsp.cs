@@ -51,6 +51,19 @@ internal static class SoundDsp
 
     public static float Soft(float x) => MathF.Tanh(x);
 
+    /// <summary>
+    /// A sawtooth in [-1, 1] at <paramref name="phase"/> (cycles) advancing <paramref name="step"/> cycles a
+    /// sample, with its jump smoothed (PolyBLEP) so high notes do not fold back as aliases.
+    /// </summary>
+    public static float Saw(double phase, double step)
+    {
+        double t = phase - Math.Floor(phase);
+        double v = 2 * t - 1;
+        if (t < step) { double u = t / step; v -= u + u - u * u - 1; }
+        else if (t > 1 - step) { double u = (t - 1) / step; v -= u * u + u + u + 1; }
+        return (float)v;
+    }
+
     /// <summary>An exponential decay envelope that falls by 60 dB over <paramref name="seconds"/>.</summary>
     public static float Decay(double t, double seconds) => t < 0 ? 0f : (float)Math.Exp(-6.9 * t / seconds);
 
