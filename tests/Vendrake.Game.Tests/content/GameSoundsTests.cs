@@ -130,6 +130,18 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void Resources_FindGeneratedSoundsByName()
+    {
+        Resources.AddProvider(GameSoundsResourceProvider.Instance);
+        try
+        {
+            Assert.Same(GameSounds.Get("horn_ship"), Resources.Load<Vendrake.Engine.Audio.AudioClip>("horn_ship"));
+            Assert.Null(Resources.Load<Vendrake.Engine.Audio.AudioClip>("no_such_sound"));
+        }
+        finally { Resources.RemoveProvider(GameSoundsResourceProvider.Instance); }
+    }
+
+    [Fact]
     public void GarageClips_AreTheTenInIdOrder()
     {
         var clips = GameSounds.GarageClips();
