@@ -4,6 +4,8 @@ using Vendrake.Bench;
 var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["profile"] = ProfileBench.Run,
+    ["ui"] = UiBench.Run,
     ["audio"] = AudioBench.Run,
 };
 

@@ -2,6 +2,7 @@ using Vendrake.Engine;
 using Vendrake.Engine.Preferences;
 using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game;
 
@@ -17,6 +18,10 @@ public static class GameApp
     /// </summary>
     public static void Boot(Runtime runtime, string? dataFolder)
     {
+        // The settings and translation caches start as in a new process, whatever ran before in this one.
+        QD_Setting.ResetForNewRun();
+        MultiLanguage.ResetForNewRun();
+        QD_SettingIniter.instance = null;
         if (dataFolder != null)
         {
             Log.OpenFile(dataFolder);

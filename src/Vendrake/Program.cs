@@ -45,7 +45,7 @@ try
         Frames = cl.Screenshot != null ? cl.Frames : 0,
     });
     if (!window.Open()) return 1;
-    GameWindow.Attach(window);
+    using var overlay = GameWindow.Attach(window);
     runtime.Scenes.LoadNow(first);
     return window.Run(runtime);
 }

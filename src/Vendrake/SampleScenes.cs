@@ -1,4 +1,5 @@
 using Vendrake.Engine;
+using Vendrake.Engine.UI;
 using Vendrake.Game.Content.Samples;
 
 namespace Vendrake;
@@ -9,5 +10,8 @@ internal static class SampleScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(ShapesSampleScene.Name, ShapesSampleScene.Build);
+        runtime.Scenes.Register("UiSample", UiSampleScene.Build);
+        runtime.Scenes.Register(ProfileSampleScene.Name, ProfileSampleScene.Build);
+        runtime.Scenes.Register(SettingsSampleScene.Name, SettingsSampleScene.Build);
     }
 }
