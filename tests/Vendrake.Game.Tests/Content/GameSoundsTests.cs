@@ -141,6 +141,14 @@ public class GameSoundsTests
         finally { Resources.RemoveProvider(GameSoundsResourceProvider.Instance); }
     }
 
+    [Theory]
+    [InlineData("Compact", "Mid", "engine_i4_mid")]
+    [InlineData("Muscle", "High", "engine_v8_max")]
+    [InlineData("v6d", "START", "engine_v6d_start")]
+    [InlineData("tractor", "idle", "engine_i4_idle")]
+    public void Engine_TakesSetAndPartInTheirUsualSpellings(string set, string part, string clip)
+        => Assert.Equal(clip, GameSounds.Engine(set, part).name);
+
     [Fact]
     public void GarageClips_AreTheTenInIdOrder()
     {

@@ -75,9 +75,15 @@ public static class GameSounds
     public static AudioClip ExhaustLow(int index) => Get($"exhaust_{Math.Clamp(index, 0, MaxIndex)}_low")!;
     public static AudioClip ExhaustMax(int index) => Get($"exhaust_{Math.Clamp(index, 0, MaxIndex)}_max")!;
 
-    /// <summary>An engine sound of a set ("idle", "mid", "max" or "start"); an unknown set or part falls back to the i4's.</summary>
+    /// <summary>
+    /// An engine sound of a set ("idle", "mid", "max" or "start", in any case; "high" means "max"). The
+    /// first names of the sets ("Compact", "Sport", "Muscle", "Super") still work; an unknown set or part
+    /// falls back to the i4's.
+    /// </summary>
     public static AudioClip Engine(string set, string part)
     {
+        set = set switch { "Compact" => "i4", "Sport" => "i6", "Muscle" => "v8", "Super" => "v12", _ => set };
+        part = part.ToLowerInvariant() switch { "high" => "max", var p => p };
         var clip = Get($"engine_{set}_{part}");
         if (clip != null) return clip;
         return Get($"engine_i4_{part}") ?? Get("engine_i4_idle")!;
