@@ -142,6 +142,24 @@ public class GameSoundsTests
     }
 
     [Theory]
+    [InlineData("engine_v8_idle", 700f)]
+    [InlineData("engine_v8_mid", 2800f)]
+    [InlineData("engine_i4_max", 6200f)]
+    [InlineData("exhaust_rumble_low", 2800f)]
+    [InlineData("exhaust_stock_max", 6200f)]
+    [InlineData("exhaust_7_low", 2500f)]  // the big v8 re-voiced
+    public void RecordedRpm_IsTheRevsTheLoopWasMadeAt(string name, float near)
+        => Assert.InRange(GameSounds.RecordedRpm(name)!.Value, near * 0.95f, near * 1.05f);
+
+    [Theory]
+    [InlineData("engine_v8_start")]
+    [InlineData("engine_v8_low")]
+    [InlineData("exhaust_stock_idle")]
+    [InlineData("horn_soft")]
+    [InlineData("engine_tractor_mid")]
+    public void RecordedRpm_IsNullForOtherSounds(string name) => Assert.Null(GameSounds.RecordedRpm(name));
+
+    [Theory]
     [InlineData("Compact", "Mid", "engine_i4_mid")]
     [InlineData("Muscle", "High", "engine_v8_max")]
     [InlineData("v6d", "START", "engine_v6d_start")]

@@ -111,6 +111,34 @@ public static class GameSounds
     /// </summary>
     public static void GenerateAll() => Parallel.ForEach(Names, n => Get(n));
 
+    /// <summary>
+    /// The revs an engine or exhaust loop was made at ("engine_v8_mid" → about 2800), so a car can play it
+    /// at pitch = its revs ÷ these; null for any other name.
+    /// </summary>
+    public static float? RecordedRpm(string name)
+    {
+        var parts = name.Split('_');
+        if (parts.Length != 3) return null;
+        EngineCharacter? c = null;
+        if (parts[0] == "engine") c = EngineSoundSets.Find(parts[1]);
+        else if (parts[0] == "exhaust")
+        {
+            int e = Index(parts[1]) ?? Array.IndexOf(EngineSoundSets.ExhaustNames, parts[1]);
+            if (e >= 0) c = EngineSoundSets.Exhaust(e);
+            if (parts[2] == "idle") return null;
+        }
+        if (c == null) return null;
+        (double rpm, double seconds) = parts[2] switch
+        {
+            "idle" => (c.idleRpm, EngineSoundSets.IdleSeconds),
+            "mid" or "low" => (c.midRpm, EngineSoundSets.MidSeconds),
+            "max" => (c.highRpm, EngineSoundSets.HighSeconds),
+            _ => (0.0, 0.0),
+        };
+        if (rpm <= 0 || (parts[0] == "engine" && parts[2] == "low")) return null;
+        return (float)(EngineSynth.LoopFiringHz(c, rpm, seconds) * 120.0 / c.cylinders);
+    }
+
     /// <summary>True for the names of clips made to loop.</summary>
     public static bool IsLoop(string name)
         => name is "sfx_turn_signal" or "sfx_police_siren"
