@@ -7,6 +7,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["profile"] = ProfileBench.Run,
     ["ui"] = UiBench.Run,
     ["physics"] = PhysicsStepBench.Run,
+    ["audio"] = AudioBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

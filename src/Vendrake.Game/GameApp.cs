@@ -30,6 +30,7 @@ public static class GameApp
         else Prefs.UseMemory();
         // Problems go to the log by file and field; the game goes on with what resolves.
         Catalog.InstallAndCheck();
+        Resources.AddProvider(GameSoundsResourceProvider.Instance);
         RegisterScenes(runtime);
     }
 

@@ -3,15 +3,6 @@ using NVorbis;
 
 namespace Vendrake.Engine.Audio;
 
-/// <summary>The encodings a clip can be decoded from.</summary>
-public enum AudioType
-{
-    Unknown,
-    WAV,
-    OGGVORBIS,
-    MPEG,
-}
-
 /// <summary>
 /// Decodes whole files into clips. Every failure comes out as an <see cref="AudioDecodeException"/> naming
 /// the file, never as a library's own exception type. Decoding a long track takes a while: use
@@ -121,27 +112,5 @@ public static class AudioDecoder
         for (int i = 0; i < data.Length; i++)
             if (!float.IsFinite(data[i])) data[i] = 0f;
         return AudioClip.Wrap(name, channels, rate, data);
-    }
-}
-
-/// <summary>A clip being decoded in the background: done, then either a clip or an error text.</summary>
-public sealed class AudioClipRequest
-{
-    volatile bool _done;
-    AudioClip? _clip;
-    string? _error;
-
-    internal AudioClipRequest(string path) { this.path = path; }
-
-    public string path { get; }
-    public bool isDone => _done;
-    public AudioClip? clip => _done ? _clip : null;
-    public string? error => _done ? _error : null;
-
-    internal void Complete(AudioClip? clip, string? error)
-    {
-        _clip = clip;
-        _error = error;
-        _done = true;
     }
 }

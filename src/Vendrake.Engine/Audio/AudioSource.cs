@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace Vendrake.Engine.Audio;
 
-/// <summary>How a 3D source gets quieter with distance.</summary>
-public enum AudioRolloffMode
-{
-    /// <summary>Volume = minDistance ÷ distance, held at its value from maxDistance on.</summary>
-    Logarithmic,
-    /// <summary>Full volume to minDistance, falling in a straight line to silence at maxDistance.</summary>
-    Linear,
-}
-
 /// <summary>
 /// Plays clips at its object's position. One main clip (<see cref="Play"/>, looping or not) plus any
 /// number of one-shots over it (<see cref="PlayOneShot"/>). The state (playing, <see cref="time"/>, ends

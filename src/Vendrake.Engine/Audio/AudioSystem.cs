@@ -177,6 +177,3 @@ public sealed class AudioSystem : IRuntimeSystem
 
     internal SampleHistory History => _history;
 }
-
-/// <summary>Where the listener is and which way its right ear points.</summary>
-internal readonly record struct ListenerPose(Vector3 position, Vector3 right);

@@ -1,31 +1,36 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vendrake.Engine.Audio;
 
 /// <summary>
-/// Plays the mix through raylib: one float stereo stream that the frame loop tops up whenever the
-/// device has used a buffer. The mix of each frame is queued and handed over a buffer at a time; the
-/// queue is kept short (dropping its oldest frames) so the sound never lags far behind the picture.
-/// The device gives up (and the system falls back to the null device) when a hand-over stalls the frame.
+/// Plays the mix through raylib: one float stereo stream whose samples raylib's audio thread pulls from
+/// a ring that the frame loop fills. The frame loop never calls into the sound device after opening it,
+/// so a slow or fake device cannot stall a frame. The audio thread waits for a little sound to gather
+/// before playing (and again after running dry) and drops the oldest frames when too much has gathered,
+/// so the sound stays close behind the picture. A device that stops taking samples for two seconds is
+/// given up and the system falls back to the null device.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
     public const int Rate = 44100;
-    const int BufferFrames = 1024;          // one of the stream's two buffers: 23 ms
-    const int MaxQueuedFrames = 2 * BufferFrames;
-    const double StallMs = 25;              // one hand-over slower than this counts as a stall
-    const int StallsToFail = 3;
+    const int RingFrames = 1 << 15;          // 0.74 s: room for a slow frame and the device's own period
+    const int Headroom = 1536;               // gathered beyond the device's request before playing
+    const int MaxLatencyFrames = 6144;       // beyond a request, older frames are dropped
+    const long DeadAfterMs = 2000, StartAllowanceMs = 5000;
 
     static readonly object OpenGate = new();
     static bool _open; // raylib has one audio device per process
 
+    // Shared with raylib's audio thread, which calls the static Pull.
+    static StreamRing _ring = new(RingFrames, Headroom, MaxLatencyFrames);
+    static long _lastPullTicks;
+    static long _pulls, _delivered, _requested;
+
     AudioStream _stream;
-    readonly float[] _queue = new float[2 * (MaxQueuedFrames + 16384)];
-    readonly float[] _push = new float[2 * BufferFrames];
-    int _queued;
-    int _stalls;
-    bool _disposed;
+    bool _disposed, _warnedDead;
 
     RaylibAudioDevice(AudioStream stream) { _stream = stream; }
 
@@ -33,6 +38,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public bool isNull => false;
     public int sampleRate => Rate;
     public bool failed { get; private set; }
+
+    /// <summary>Diagnostics: requests from the audio thread, frames it asked for, frames of sound it got.</summary>
+    public static (long pulls, long requested, long delivered) stats
+        => (Interlocked.Read(ref _pulls), Interlocked.Read(ref _requested), Interlocked.Read(ref _delivered));
 
     /// <summary>
     /// Opens the sound device once, waiting at most <paramref name="bound"/>; when there is no device, it
@@ -89,7 +98,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
             }
             try
             {
-                Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+                ResetRing();
                 var stream = Raylib.LoadAudioStream(Rate, 32, 2);
                 if (!Raylib.IsAudioStreamValid(stream))
                 {
@@ -97,6 +106,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
                     Log.Warning("audio: the sound device refused a stream; sound is off");
                     return new NullAudioDevice();
                 }
+                unsafe { Raylib.SetAudioStreamCallback(stream, &Pull); }
                 Raylib.PlayAudioStream(stream);
                 _open = true;
                 Log.Info($"audio: sound device open ({Rate} Hz stereo) in {sw.ElapsedMilliseconds} ms");
@@ -111,76 +121,70 @@ public sealed class RaylibAudioDevice : IAudioDevice
         }
     }
 
+    static void ResetRing()
+    {
+        _ring = new StreamRing(RingFrames, Headroom, MaxLatencyFrames);
+        Interlocked.Exchange(ref _pulls, 0);
+        Interlocked.Exchange(ref _requested, 0);
+        Interlocked.Exchange(ref _delivered, 0);
+        Volatile.Write(ref _lastPullTicks, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>Queues the frame's mix for the audio thread; returns at once. Frames that find the ring full are dropped.</summary>
     public void Submit(ReadOnlySpan<float> stereo)
     {
         if (_disposed || failed) return;
-        Enqueue(stereo);
-        var sw = Stopwatch.StartNew();
+        _ring.Write(stereo);
+
+        // A device may take a while to start pulling; once it has, two seconds without a pull means it is gone.
+        long idleMs = (long)Stopwatch.GetElapsedTime(Volatile.Read(ref _lastPullTicks)).TotalMilliseconds;
+        long allowed = Interlocked.Read(ref _pulls) == 0 ? StartAllowanceMs : DeadAfterMs;
+        if (idleMs > allowed && !_warnedDead)
+        {
+            _warnedDead = true;
+            failed = true;
+            Log.Warning($"audio: the sound device took no samples for {idleMs / 1000.0:0.#} s; sound is off");
+        }
+    }
+
+    /// <summary>Raylib's audio thread asks for <paramref name="frames"/> stereo frames.</summary>
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static unsafe void Pull(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
         try
         {
-            for (int pushes = 0; pushes < 2 && _queued >= BufferFrames; pushes++)
-            {
-                if (!Raylib.IsAudioStreamProcessed(_stream)) break;
-                Dequeue(_push);
-                unsafe
-                {
-                    fixed (float* p = _push) Raylib.UpdateAudioStream(_stream, p, BufferFrames);
-                }
-            }
+            Interlocked.Increment(ref _pulls);
+            Interlocked.Add(ref _requested, frames);
+            Volatile.Write(ref _lastPullTicks, Stopwatch.GetTimestamp());
+            Interlocked.Add(ref _delivered, _ring.Read(output));
         }
-        catch (Exception e)
+        catch
         {
-            failed = true;
-            Log.Warning("audio: the sound stream failed (" + e.Message + "); sound is off");
-            return;
+            output.Clear(); // nothing may escape into native code
         }
-        if (sw.Elapsed.TotalMilliseconds > StallMs)
-        {
-            if (++_stalls >= StallsToFail)
-            {
-                failed = true;
-                Log.Warning($"audio: the sound device stalled the frame {StallsToFail} times; sound is off");
-            }
-        }
-        else if (_stalls > 0) _stalls--;
-    }
-
-    void Enqueue(ReadOnlySpan<float> stereo)
-    {
-        int frames = stereo.Length / 2;
-        int room = _queue.Length / 2 - MaxQueuedFrames;
-        if (frames > room) { stereo = stereo.Slice((frames - room) * 2); frames = room; }
-        stereo.CopyTo(_queue.AsSpan(_queued * 2));
-        _queued += frames;
-        if (_queued > MaxQueuedFrames) Drop(_queued - MaxQueuedFrames);
-    }
-
-    void Drop(int frames)
-    {
-        _queue.AsSpan(frames * 2, (_queued - frames) * 2).CopyTo(_queue);
-        _queued -= frames;
-    }
-
-    void Dequeue(float[] into)
-    {
-        _queue.AsSpan(0, into.Length).CopyTo(into);
-        Drop(into.Length / 2);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        lock (OpenGate)
+        var stream = _stream;
+        // Closing a hung device can block: do it off the frame loop.
+        var closer = new Thread(() =>
         {
-            try
+            lock (OpenGate)
             {
-                Raylib.StopAudioStream(_stream);
-                Raylib.UnloadAudioStream(_stream);
-                Raylib.CloseAudioDevice();
+                try
+                {
+                    Raylib.StopAudioStream(stream);
+                    Raylib.UnloadAudioStream(stream);
+                    Raylib.CloseAudioDevice();
+                }
+                catch (Exception e) { Log.Warning("audio: closing the sound device: " + e.Message); }
+                _open = false;
             }
-            catch (Exception e) { Log.Warning("audio: closing the sound device: " + e.Message); }
-            _open = false;
-        }
+        }) { IsBackground = true, Name = "audio device close" };
+        closer.Start();
     }
 }

@@ -8,9 +8,10 @@ namespace Vendrake.Engine.Physics;
 /// A collider from a vertex and triangle-index list in the object's local space. With <see cref="convex"/>
 /// the shape is the convex hull of the vertices (what a moving body needs); otherwise it is the exact
 /// triangle mesh, which only static colliders and kinematic bodies may use: a non-convex mesh on a
-/// dynamic rigidbody is simulated as its hull (logged once). A triangle's front is the side from which its
-/// corners run counter-clockwise (the right-hand normal): rays hit triangles from the front only, and a ray
-/// that meets the mesh exactly on an edge between two triangles passes between them.
+/// dynamic rigidbody is simulated as its hull (logged once). A triangle's front is the side its normal
+/// (b − a) × (c − a) points to, the same front the renderer draws (clockwise seen from the front in the
+/// game's axes): rays hit triangles from the front only, and a ray that meets the mesh exactly on an edge
+/// between two triangles passes between them.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

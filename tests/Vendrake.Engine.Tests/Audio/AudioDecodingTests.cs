@@ -103,3 +103,28 @@ public class AudioDecodingTests
         return b.ToArray();
     }
 }
+
+public class CompressedDecodingTests
+{
+    [Theory]
+    [InlineData(AudioType.OGGVORBIS, 2, 44100)]
+    [InlineData(AudioType.MPEG, 1, 22050)]
+    public void EncodedTone_DecodesToA440HzTone(AudioType type, int channels, int rate)
+    {
+        var clip = AudioDecoder.Decode("tone", type == AudioType.MPEG ? EncodedTones.Mp3 : EncodedTones.Ogg, type);
+        Assert.Equal(channels, clip.channels);
+        Assert.Equal(rate, clip.frequency);
+        Assert.InRange(clip.length, 0.49f, 0.6f);
+
+        // Zero crossings of the first channel over the steady middle of the clip.
+        var x = clip.Data;
+        int from = clip.samples / 5, to = clip.samples * 4 / 5, crossings = 0;
+        for (int i = from + 1; i < to; i++)
+            if ((x[(i - 1) * channels] < 0) != (x[i * channels] < 0)) crossings++;
+        float hz = crossings / 2f / ((to - from) / (float)rate);
+        Assert.InRange(hz, 435f, 445f);
+        float peak = 0;
+        foreach (var v in x) peak = MathF.Max(peak, MathF.Abs(v));
+        Assert.InRange(peak, 0.4f, 0.6f);
+    }
+}

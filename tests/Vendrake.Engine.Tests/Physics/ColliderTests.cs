@@ -126,3 +126,31 @@ public class ColliderTests : IDisposable
         Assert.Equal(expected, WheelFrictionCurve.DefaultSideways.Evaluate(slip), 3);
     }
 }
+
+/// <summary>Static triangle meshes made by the mesh builder (roads, ramps, the city) are solid from their drawn side.</summary>
+public class BuiltMeshColliderTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void RayFromAbove_HitsABuiltGroundPlane_AndABuiltBoxTop()
+    {
+        var plane = MeshBuilder.CreatePlane(20, 20);
+        var ground = new GameObject("Ground").AddComponent<MeshCollider>();
+        ground.SetMesh(plane.vertices, plane.triangles);
+        var boxMesh = MeshBuilder.CreateBox(new Vector3(2, 2, 2));
+        var box = new GameObject("Box").AddComponent<MeshCollider>();
+        box.transform.position = new Vector3(5, 1, 0);
+        box.SetMesh(boxMesh.vertices, boxMesh.triangles);
+        Phys.SyncTransforms();
+
+        // Off the triangles' shared diagonals, which a ray passes between.
+        Assert.True(Phys.Raycast(new Vector3(-2, 5, 3), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(0f, hit.point.Y, 3);
+        Assert.True(Phys.Raycast(new Vector3(5.3f, 5, -0.6f), -Vector3.UnitY, out hit, 10f));
+        Assert.Equal(2f, hit.point.Y, 3);
+        Assert.True(Phys.Raycast(new Vector3(0, 1.3f, 0.4f), Vector3.UnitX, out hit, 10f));
+        Assert.Equal(4f, hit.point.X, 3);
+    }
+}

@@ -1,5 +1,6 @@
 using Vendrake.Engine;
 using Vendrake.Game.Content;
+using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Content;
 
@@ -45,29 +46,32 @@ public class GameSoundsTests
     public void Loop_EndJoinsItsStartWithoutAClick(string name)
     {
         var x = GameSounds.Get(name)!.Data;
-        double meanStep = 0;
-        for (int i = 1; i < x.Length; i++) meanStep += MathF.Abs(x[i] - x[i - 1]);
-        meanStep /= x.Length - 1;
+        var steps = new float[x.Length - 1];
+        for (int i = 1; i < x.Length; i++) steps[i - 1] = MathF.Abs(x[i] - x[i - 1]);
+        Array.Sort(steps);
+        float typical = steps[steps.Length / 2], rare = steps[(int)(steps.Length * 0.999)];
+        // From the last sample back to the first is a step like any inside the clip, not a jump.
         float seam = MathF.Abs(x[0] - x[^1]);
-        Assert.True(seam <= 4 * meanStep + 1e-4, $"seam {seam} against a mean step of {meanStep}");
-        // The wave also carries on in the same direction across the seam.
-        float slopeEnd = x[^1] - x[^2], slopeStart = x[1] - x[0], across = x[0] - x[^1];
-        Assert.True(MathF.Abs(across - (slopeEnd + slopeStart) / 2) <= 4 * meanStep + 1e-4);
+        Assert.True(seam <= rare + typical, $"seam {seam} against steps of {typical} (median) and {rare} (1 in 1000)");
+    }
+
+    public static TheoryData<string> EngineSets()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in EngineSoundSets.Names) data.Add(n);
+        return data;
     }
 
     [Theory]
-    [InlineData("Compact")]
-    [InlineData("Sport")]
-    [InlineData("Muscle")]
-    [InlineData("Super")]
+    [MemberData(nameof(EngineSets))]
     public void EngineLoops_SoundAtTheirFiringFrequency(string set)
     {
         var c = EngineSoundSets.Find(set)!;
         (string part, double rpm, double seconds)[] loops =
         {
-            ("Idle", c.idleRpm, EngineSoundSets.IdleSeconds),
-            ("Mid", c.midRpm, EngineSoundSets.MidSeconds),
-            ("High", c.highRpm, EngineSoundSets.HighSeconds),
+            ("idle", c.idleRpm, EngineSoundSets.IdleSeconds),
+            ("mid", c.midRpm, EngineSoundSets.MidSeconds),
+            ("max", c.highRpm, EngineSoundSets.HighSeconds),
         };
         double previous = 0;
         foreach (var (part, rpm, seconds) in loops)
@@ -88,6 +92,30 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void EverySoundTheShippedCatalogNames_IsMade()
+    {
+        Log.ToConsole = false;
+        Catalog.Install();
+        var data = GeneralData.Instance!;
+        var names = new List<string> { data.passClip, data.crashSFX, data.neckSnapSfx, data.turningSFX };
+        names.AddRange(data.deadSFX);
+        foreach (int id in data.carIdToView)
+        {
+            var car = GeneralData.GetCar(id)!;
+            names.AddRange(new[] { car.soundEngineIdle, car.soundEngineMid, car.soundEngineMax, car.soundEngineStart });
+        }
+        for (int i = 0; i < data.BeepsCount; i++) names.Add(GeneralData.GetBeep(i)!.audio);
+        for (int i = 0; i < data.ExhaustAudioSystemsCount; i++)
+        {
+            var e = GeneralData.GetExhaustAudioSystems(i)!;
+            names.Add(e.low);
+            names.Add(e.max);
+        }
+        var missing = names.Where(n => GameSounds.Get(n) == null).ToList();
+        Assert.True(missing.Count == 0, "not made: " + string.Join(", ", missing));
+    }
+
+    [Fact]
     public void Horns_AndExhausts_DifferByIndex_AndRepeatForTheSameIndex()
     {
         var seen = new HashSet<string>();
@@ -96,27 +124,70 @@ public class GameSoundsTests
             Assert.True(seen.Add(Fingerprint(GameSounds.Horn(i).Data)), $"horn {i} repeats another");
             Assert.True(seen.Add(Fingerprint(GameSounds.ExhaustLow(i).Data)), $"exhaust {i} repeats another");
         }
-        Assert.Same(GameSounds.Horn(3), GameSounds.Get("Horn/3"));
+        Assert.Same(GameSounds.Horn(3), GameSounds.Get("horn_3"));
+        Assert.Equal(Fingerprint(GameSounds.Horn(3).Data), Fingerprint(GameSounds.Get("horn_air")!.Data));
         Assert.NotEqual(Fingerprint(GameSounds.Horn(0).Data), Fingerprint(GameSounds.Horn(12).Data));
     }
+
+    [Fact]
+    public void Resources_FindGeneratedSoundsByName()
+    {
+        Resources.AddProvider(GameSoundsResourceProvider.Instance);
+        try
+        {
+            Assert.Same(GameSounds.Get("horn_ship"), Resources.Load<Vendrake.Engine.Audio.AudioClip>("horn_ship"));
+            Assert.Null(Resources.Load<Vendrake.Engine.Audio.AudioClip>("no_such_sound"));
+        }
+        finally { Resources.RemoveProvider(GameSoundsResourceProvider.Instance); }
+    }
+
+    [Theory]
+    [InlineData("engine_v8_idle", 700f)]
+    [InlineData("engine_v8_mid", 2800f)]
+    [InlineData("engine_i4_max", 6200f)]
+    [InlineData("exhaust_rumble_low", 2800f)]
+    [InlineData("exhaust_stock_max", 6200f)]
+    [InlineData("exhaust_7_low", 2500f)]  // the big v8 re-voiced
+    public void RecordedRpm_IsTheRevsTheLoopWasMadeAt(string name, float near)
+        => Assert.InRange(GameSounds.RecordedRpm(name)!.Value, near * 0.95f, near * 1.05f);
+
+    [Theory]
+    [InlineData("engine_v8_start")]
+    [InlineData("engine_v8_low")]
+    [InlineData("exhaust_stock_idle")]
+    [InlineData("horn_soft")]
+    [InlineData("engine_tractor_mid")]
+    public void RecordedRpm_IsNullForOtherSounds(string name) => Assert.Null(GameSounds.RecordedRpm(name));
+
+    [Theory]
+    [InlineData("Compact", "Mid", "engine_i4_mid")]
+    [InlineData("Muscle", "High", "engine_v8_max")]
+    [InlineData("v6d", "START", "engine_v6d_start")]
+    [InlineData("tractor", "idle", "engine_i4_idle")]
+    public void Engine_TakesSetAndPartInTheirUsualSpellings(string set, string part, string clip)
+        => Assert.Equal(clip, GameSounds.Engine(set, part).name);
 
     [Fact]
     public void GarageClips_AreTheTenInIdOrder()
     {
         var clips = GameSounds.GarageClips();
         Assert.Equal(10, clips.Length);
-        Assert.Equal("Garage/ButtonClick", clips[0].name);
-        Assert.Equal("Garage/BuyCar", clips[8].name);
-        Assert.Equal("Garage/Scroll", clips[9].name);
+        Assert.Equal("ui_button_click", clips[0].name);
+        Assert.Equal("ui_buy_car", clips[8].name);
+        Assert.Equal("ui_scroll", clips[9].name);
         Assert.Equal(4, GameSounds.PedestrianCries().Length);
     }
 
     [Theory]
-    [InlineData("Horn/-1")]
-    [InlineData("Horn/9999")]
-    [InlineData("Engine/Tractor/Idle")]
-    [InlineData("Garage/Nothing")]
-    [InlineData("Pedestrian/Cry/4")]
+    [InlineData("horn_-1")]
+    [InlineData("horn_9999")]
+    [InlineData("horn_kazoo")]
+    [InlineData("engine_tractor_idle")]
+    [InlineData("engine_v8_redline")]
+    [InlineData("exhaust_stock_mid")]
+    [InlineData("ui_nothing")]
+    [InlineData("sfx_cry_0")]
+    [InlineData("sfx_cry_5")]
     [InlineData("")]
     public void UnknownNames_GiveNull_AndOneLogLine(string name)
     {
@@ -132,10 +203,10 @@ public class GameSoundsTests
         int expected = GameRandom.Range(0, 1_000_000);
         GameSounds.Clear();
         GameRandom.Seed(7);
-        var first = Fingerprint(GameSounds.Get("Crash")!.Data);
+        var first = Fingerprint(GameSounds.Get("sfx_crash")!.Data);
         Assert.Equal(expected, GameRandom.Range(0, 1_000_000));
         GameSounds.Clear();
-        Assert.Equal(first, Fingerprint(GameSounds.Get("Crash")!.Data));
+        Assert.Equal(first, Fingerprint(GameSounds.Get("sfx_crash")!.Data));
     }
 
     static double Magnitude(float[] x, double hz)

@@ -62,7 +62,7 @@ public static class SettingsSampleScene
         // The engine loop plays from the start through the engine mixer; the horn waits for its button.
         var engineGo = new GameObject("EngineLoop");
         var engineSource = engineGo.AddComponent<AudioSource>();
-        engineSource.clip = GameSounds.Engine("Compact", "Mid");
+        engineSource.clip = GameSounds.Engine("i4", "mid");
         engineSource.loop = true;
         engineSource.spatialBlend = 0f;
         engineSource.outputAudioMixerGroup = setting.engine.masterGroup;

@@ -20,7 +20,11 @@ internal sealed record EngineCharacter(
     float hissHz,
     float roughness,       // random strength of each pulse
     float jitter,          // random timing of each pulse, fraction of the interval
-    float idleRpm, float midRpm, float highRpm)
+    float idleRpm, float midRpm, float highRpm,
+    float whistle = 0f,    // a turbocharger's whistle, rising with the revs
+    float whistleHz = 0f,  // its pitch at the highest revs
+    float knock = 0f,      // a diesel's combustion clatter on every firing
+    float knockHz = 0f)
 {
     /// <summary>Firing pulses per second at <paramref name="rpm"/>: every cylinder fires once per two turns.</summary>
     public double FiringHz(double rpm) => rpm / 60.0 * cylinders / 2.0;

@@ -18,6 +18,7 @@ internal static class EngineSynth
         var noise = new SoundNoise(seed);
         var dry = new float[length];
         var hiss = new float[length];
+        var mech = new float[length];
         double phase = 0;
         double wobbleW = 2 * Math.PI * wobbleCycles / length;
         int lastEvent = -1;
@@ -29,6 +30,7 @@ internal static class EngineSynth
             {
                 lastEvent = k;
                 AddPulse(dry, n, k, f, c, ref noise, wrap: true);
+                if (c.knock > 0) AddKnock(mech, n, c, ref noise, wrap: true, 1f);
             }
             double frac = phase - k;
             float pulseEnv = (float)Math.Pow(0.5 + 0.5 * Math.Cos(2 * Math.PI * frac), 2);
@@ -40,7 +42,8 @@ internal static class EngineSynth
         var wetHiss = SoundDsp.RenderLoop(hiss, x => hissChain.Process(x));
         var wet = SoundDsp.RenderLoop(dry, chain);
         float hissGain = c.hiss * (float)(0.5 + rpm / c.highRpm);
-        for (int i = 0; i < length; i++) wet[i] += wetHiss[i] * hissGain;
+        for (int i = 0; i < length; i++) wet[i] += wetHiss[i] * hissGain + mech[i];
+        if (c.whistle > 0) AddWhistle(wet, c, rpm);
         var hp = Biquad.HighPass(18);
         wet = SoundDsp.RenderLoop(wet, x => hp.Process(x));
         return SoundDsp.Normalize(wet, 0.6f);
@@ -60,6 +63,7 @@ internal static class EngineSynth
         var noise = new SoundNoise(seed);
         var dry = new float[length];
         var hiss = new float[length];
+        var mech = new float[length];
         double phase = 0;
         int lastEvent = 0;
         for (int n = 0; n < length; n++)
@@ -72,6 +76,7 @@ internal static class EngineSynth
             {
                 lastEvent = k;
                 AddPulse(dry, n, k, f, c, ref noise, wrap: false, gain: gainAt(t));
+                if (c.knock > 0) AddKnock(mech, n, c, ref noise, wrap: false, gainAt(t));
             }
             hiss[n] = noise.Next() * gainAt(t) * (float)(0.5 + rpm / c.highRpm);
             phase += f / SoundDsp.Rate;
@@ -80,7 +85,7 @@ internal static class EngineSynth
         var hissBp = Biquad.BandPass(c.hissHz, 1.2);
         var hp = Biquad.HighPass(18);
         var wet = new float[length];
-        for (int i = 0; i < length; i++) wet[i] = hp.Process(chain(dry[i]) + hissBp.Process(hiss[i]) * c.hiss);
+        for (int i = 0; i < length; i++) wet[i] = hp.Process(chain(dry[i]) + hissBp.Process(hiss[i]) * c.hiss + mech[i]);
         return SoundDsp.Normalize(wet, 0.6f);
     }
 
@@ -100,6 +105,31 @@ internal static class EngineSynth
             y = muffler2.Process(muffler1.Process(y));
             return MathF.Tanh(y * drive) * makeUp;
         };
+    }
+
+    /// <summary>A diesel's clatter: a short metallic knock on each firing, heard through the block rather than the pipes.</summary>
+    static void AddKnock(float[] x, int at, EngineCharacter c, ref SoundNoise noise, bool wrap, float gain)
+    {
+        int n = SoundDsp.Samples(0.004);
+        double w = 2 * Math.PI * c.knockHz * (1 + 0.05 * noise.Next()) / SoundDsp.Rate;
+        float amp = c.knock * gain * (0.8f + 0.2f * noise.Next());
+        for (int i = 0; i < n; i++)
+        {
+            int j = at + i;
+            if (wrap) j %= x.Length;
+            else if (j >= x.Length) break;
+            x[j] += amp * (float)Math.Sin(w * i) * SoundDsp.Decay(i / (double)SoundDsp.Rate, 0.004);
+        }
+    }
+
+    /// <summary>The turbo's whistle: a thin tone that rises with the revs, whole cycles over the loop.</summary>
+    static void AddWhistle(float[] x, EngineCharacter c, double rpm)
+    {
+        double load = rpm / c.highRpm;
+        double hz = SoundDsp.FitCycles(c.whistleHz * (0.35 + 0.65 * load), x.Length);
+        float amp = c.whistle * (float)(load * load);
+        double w = 2 * Math.PI * hz / SoundDsp.Rate;
+        for (int i = 0; i < x.Length; i++) x[i] += amp * (float)Math.Sin(w * i);
     }
 
     /// <summary>Adds one firing's pressure pulse (a raised-cosine bump) at sample <paramref name="at"/>.</summary>

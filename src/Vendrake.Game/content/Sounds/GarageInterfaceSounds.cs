@@ -6,8 +6,9 @@ namespace Vendrake.Game.Content;
 /// </summary>
 internal static class GarageInterfaceSounds
 {
+    /// <summary>The clip names, in garage sound id order.</summary>
     public static readonly string[] Names =
-        { "ButtonClick", "Sporting", "Upgrade", "StartUI", "Race", "TakePhoto", "Purche", "Message", "BuyCar", "Scroll" };
+        { "ui_button_click", "ui_sporting", "ui_upgrade", "ui_start", "ui_race", "ui_take_photo", "ui_purchase", "ui_message", "ui_buy_car", "ui_scroll" };
 
     public static float[] Render(int id) => id switch
     {
@@ -76,8 +77,8 @@ internal static class GarageInterfaceSounds
             double f = 220 * Math.Pow(4, u);
             ph1 += f / SoundDsp.Rate;
             ph2 += f * 1.005 / SoundDsp.Rate;
-            float saw = (float)((ph1 - Math.Floor(ph1)) + (ph2 - Math.Floor(ph2)) - 1);
-            if (i % 64 == 0) lp = ResetCutoff(lp, 600 + 5000 * u);
+            float saw = 0.5f * (SoundDsp.Saw(ph1, f / SoundDsp.Rate) + SoundDsp.Saw(ph2, f * 1.005 / SoundDsp.Rate));
+            if (i % 64 == 0) lp.Retune(Biquad.LowPass(600 + 5000 * u, 1.2));
             float env = (float)(Math.Min(1, t / 0.05) * Math.Min(1, (seconds - t) / 0.2));
             x[i] = lp.Process(saw) * env * 0.6f;
         }
@@ -86,9 +87,6 @@ internal static class GarageInterfaceSounds
             SoundDsp.Ping(x, SoundDsp.Samples(0.35 + 0.08 * k), 2000 * Math.Pow(1.26, k), 0.12, 0.2f + 0.03f * noise.Next());
         return SoundDsp.Edges(SoundDsp.Normalize(x, 0.6f));
     }
-
-    // A swept filter keeps its state only roughly when redesigned; at this rate it is inaudible.
-    static Biquad ResetCutoff(Biquad _, double hz) => Biquad.LowPass(hz, 1.2);
 
     /// <summary>The garage opening: a soft whoosh rising into a warm major chord.</summary>
     static float[] StartUI()
@@ -101,7 +99,7 @@ internal static class GarageInterfaceSounds
         for (int i = 0; i < x.Length; i++)
         {
             double t = i / (double)SoundDsp.Rate;
-            if (i % 128 == 0) bp = Biquad.BandPass(300 + 3000 * Math.Min(1, t / 0.6), 0.8);
+            if (i % 128 == 0) bp.Retune(Biquad.BandPass(300 + 3000 * Math.Min(1, t / 0.6), 0.8));
             float whoosh = bp.Process(noise.Next()) * (float)(Math.Sin(Math.PI * Math.Min(1, t / 0.7)) * 0.5);
             float pad = 0;
             foreach (var f in chord)
@@ -115,7 +113,7 @@ internal static class GarageInterfaceSounds
     /// <summary>Off to race: an engine blipped hard twice.</summary>
     static float[] Race()
     {
-        var c = EngineSoundSets.Sport;
+        var c = EngineSoundSets.I6;
         var x = EngineSynth.Sweep(c, 1.3,
             t => c.idleRpm + (c.highRpm * 0.85 - c.idleRpm) * (Blip(t, 0.05) + Blip(t, 0.55)),
             t => (float)(0.5 + 0.5 * (Blip(t, 0.05) + Blip(t, 0.55))) * (float)Math.Min(1, (1.3 - t) / 0.3),
@@ -193,8 +191,9 @@ internal static class GarageInterfaceSounds
             {
                 double t = i / (double)SoundDsp.Rate;
                 if (t > hold + 0.3) break;
-                ph += notes[k] * (1 + 0.004 * Math.Sin(2 * Math.PI * 5 * t)) / SoundDsp.Rate;
-                float saw = (float)(2 * (ph - Math.Floor(ph)) - 1);
+                double step = notes[k] * (1 + 0.004 * Math.Sin(2 * Math.PI * 5 * t)) / SoundDsp.Rate;
+                ph += step;
+                float saw = SoundDsp.Saw(ph, step);
                 float env = (float)(Math.Min(1, t / 0.03) * (t < hold ? 1 - 0.3 * t / hold : 0.7 * Math.Max(0, 1 - (t - hold) / 0.3)));
                 x[at + i] += lp.Process(saw) * env * 0.5f;
             }

@@ -6,23 +6,34 @@ namespace Vendrake.Game.Content;
 /// </summary>
 internal static class HornSynth
 {
-    sealed record HornVoice(float[] tonesHz, float seconds, float brightness, float resonanceHz, float detune, float vibrato, int beeps);
+    sealed record HornVoice(string name, float[] tonesHz, float seconds, float brightness, float resonanceHz, float detune, float vibrato, int beeps, float[]? steps = null);
 
+    // The first eight in the order of the catalog's horn entries; the rest give later entries their own voice.
     static readonly HornVoice[] Voices =
     {
-        new(new[] { 415f, 500f }, 0.8f, 0.55f, 2400, 0.004f, 0f, 1),        // the usual car pair
-        new(new[] { 520f, 620f }, 0.55f, 0.5f, 2900, 0.003f, 0f, 1),        // small car
-        new(new[] { 220f, 277f, 330f }, 1.1f, 0.75f, 1500, 0.006f, 0f, 1),  // truck air horn
-        new(new[] { 370f, 440f }, 0.8f, 0.6f, 2200, 0.004f, 0f, 1),        // low pair
-        new(new[] { 440f, 554f }, 0.9f, 0.5f, 2600, 0.003f, 0f, 1),        // bright major third
-        new(new[] { 880f }, 0.3f, 0.4f, 3200, 0.002f, 0f, 2),              // scooter double beep
-        new(new[] { 300f, 360f }, 0.9f, 0.7f, 1800, 0.005f, 0f, 1),        // deep pair
-        new(new[] { 311f, 370f, 466f }, 1.2f, 0.65f, 2000, 0.005f, 0f, 1), // chord horn
-        new(new[] { 660f, 784f }, 0.5f, 0.45f, 3000, 0.003f, 0.02f, 1),    // sporty, a little vibrato
-        new(new[] { 392f, 494f }, 0.25f, 0.55f, 2500, 0.004f, 0f, 3),      // triple toot
-        new(new[] { 250f, 315f }, 1.0f, 0.8f, 1400, 0.007f, 0f, 1),        // bus
-        new(new[] { 494f, 587f }, 0.7f, 0.5f, 2700, 0.004f, 0.01f, 1),     // bright pair
+        new("soft", new[] { 415f, 500f }, 0.7f, 0.3f, 2000, 0.003f, 0f, 1),         // a mellow pair
+        new("stock", new[] { 415f, 500f }, 0.8f, 0.55f, 2400, 0.004f, 0f, 1),       // the usual car pair
+        new("twin", new[] { 440f, 554f }, 0.9f, 0.5f, 2600, 0.003f, 0f, 1),         // bright major third
+        new("air", new[] { 220f, 277f, 330f }, 1.1f, 0.75f, 1500, 0.006f, 0f, 1),   // air horn chord
+        new("truck", new[] { 250f, 315f }, 1.0f, 0.8f, 1400, 0.007f, 0f, 1),        // heavy truck
+        new("melody", new[] { 523f }, 0.16f, 0.5f, 2600, 0.003f, 0f, 4, new[] { 0f, 4f, 7f, 12f }), // a rising four-note call
+        new("bike", new[] { 880f }, 0.18f, 0.4f, 3200, 0.002f, 0f, 2),              // scooter double beep
+        new("ship", new[] { 110f, 138.6f, 165f }, 1.6f, 0.7f, 900, 0.004f, 0f, 1),  // a deep ship's horn
+        new("low", new[] { 370f, 440f }, 0.8f, 0.6f, 2200, 0.004f, 0f, 1),
+        new("small", new[] { 520f, 620f }, 0.55f, 0.5f, 2900, 0.003f, 0f, 1),
+        new("chord", new[] { 311f, 370f, 466f }, 1.2f, 0.65f, 2000, 0.005f, 0f, 1),
+        new("sporty", new[] { 660f, 784f }, 0.5f, 0.45f, 3000, 0.003f, 0.02f, 1),
+        new("toot", new[] { 392f, 494f }, 0.25f, 0.55f, 2500, 0.004f, 0f, 3),
+        new("bright", new[] { 494f, 587f }, 0.7f, 0.5f, 2700, 0.004f, 0.01f, 1),
     };
+
+    /// <summary>The index of a named horn voice ("soft", "stock", "twin", "air", "truck", "melody", "bike", "ship", …), or -1.</summary>
+    public static int IndexOf(string name)
+    {
+        for (int i = 0; i < Voices.Length; i++)
+            if (Voices[i].name == name) return i;
+        return -1;
+    }
 
     /// <summary>Horn <paramref name="index"/>; past the table the voices repeat, each round a little higher.</summary>
     public static float[] Render(int index)
@@ -30,19 +41,20 @@ internal static class HornSynth
         var v = Voices[index % Voices.Length];
         float transpose = MathF.Pow(2f, (index / Voices.Length) * 2f / 12f);
         int beepLength = SoundDsp.Samples(v.seconds);
-        int gap = SoundDsp.Samples(0.09);
+        int gap = SoundDsp.Samples(v.steps == null ? 0.09 : 0.03);
         int total = v.beeps * beepLength + (v.beeps - 1) * gap;
         var x = new float[total];
         var noise = new SoundNoise(100 + index);
         for (int b = 0; b < v.beeps; b++)
         {
             int start = b * (beepLength + gap);
+            float step = v.steps == null ? 1f : MathF.Pow(2f, v.steps[b % v.steps.Length] / 12f);
             foreach (var tone in v.tonesHz)
             {
                 // Each horn of the set as two slightly detuned oscillators: the beating makes it alive.
                 for (int d = -1; d <= 1; d += 2)
                 {
-                    double f = tone * transpose * (1 + d * v.detune);
+                    double f = tone * step * transpose * (1 + d * v.detune);
                     double ph = noise.Range(0, 1);
                     for (int i = 0; i < beepLength; i++)
                     {

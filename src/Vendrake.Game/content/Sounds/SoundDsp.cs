@@ -1,78 +1,6 @@
 namespace Vendrake.Game.Content;
 
-/// <summary>
-/// A small repeatable noise source for sound generation. It is separate from the game's seeded random
-/// source on purpose: making sounds must not change the draws the game rules see.
-/// </summary>
-internal struct SoundNoise
-{
-    uint _state;
-
-    public SoundNoise(int seed) { _state = (uint)seed * 2654435761u + 0x9E3779B9u; if (_state == 0) _state = 1; }
-
-    /// <summary>Uniform in [-1, 1).</summary>
-    public float Next()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return (_state >> 8) * (2f / 16777216f) - 1f;
-    }
-
-    public float Range(float min, float max) => min + (Next() * 0.5f + 0.5f) * (max - min);
-}
-
-/// <summary>A second-order filter (transposed direct form II) with the usual cookbook designs.</summary>
-internal struct Biquad
-{
-    float _b0, _b1, _b2, _a1, _a2, _z1, _z2;
-
-    static Biquad Make(double b0, double b1, double b2, double a0, double a1, double a2) => new()
-    {
-        _b0 = (float)(b0 / a0), _b1 = (float)(b1 / a0), _b2 = (float)(b2 / a0), _a1 = (float)(a1 / a0), _a2 = (float)(a2 / a0),
-    };
-
-    static (double cos, double alpha) Prep(double hz, double q)
-    {
-        double w = 2 * Math.PI * Math.Clamp(hz, 5, SoundDsp.Rate * 0.49) / SoundDsp.Rate;
-        return (Math.Cos(w), Math.Sin(w) / (2 * q));
-    }
-
-    public static Biquad LowPass(double hz, double q = 0.7071)
-    {
-        var (c, a) = Prep(hz, q);
-        return Make((1 - c) / 2, 1 - c, (1 - c) / 2, 1 + a, -2 * c, 1 - a);
-    }
-
-    public static Biquad HighPass(double hz, double q = 0.7071)
-    {
-        var (c, a) = Prep(hz, q);
-        return Make((1 + c) / 2, -(1 + c), (1 + c) / 2, 1 + a, -2 * c, 1 - a);
-    }
-
-    /// <summary>Band pass with 0 dB at the centre.</summary>
-    public static Biquad BandPass(double hz, double q)
-    {
-        var (c, a) = Prep(hz, q);
-        return Make(a, 0, -a, 1 + a, -2 * c, 1 - a);
-    }
-
-    public static Biquad Peak(double hz, double q, double gainDb)
-    {
-        var (c, a) = Prep(hz, q);
-        double A = Math.Pow(10, gainDb / 40);
-        return Make(1 + a * A, -2 * c, 1 - a * A, 1 + a / A, -2 * c, 1 - a / A);
-    }
-
-    public float Process(float x)
-    {
-        float y = _b0 * x + _z1;
-        _z1 = _b1 * x - _a1 * y + _z2;
-        _z2 = _b2 * x - _a2 * y;
-        return y;
-    }
-}
-
+/// <summary>Building blocks of the generated sounds: lengths, levels, seamless loops, pings and bursts.</summary>
 internal static class SoundDsp
 {
     public const int Rate = 44100;
@@ -122,6 +50,19 @@ internal static class SoundDsp
     }
 
     public static float Soft(float x) => MathF.Tanh(x);
+
+    /// <summary>
+    /// A sawtooth in [-1, 1] at <paramref name="phase"/> (cycles) advancing <paramref name="step"/> cycles a
+    /// sample, with its jump smoothed (PolyBLEP) so high notes do not fold back as aliases.
+    /// </summary>
+    public static float Saw(double phase, double step)
+    {
+        double t = phase - Math.Floor(phase);
+        double v = 2 * t - 1;
+        if (t < step) { double u = t / step; v -= u + u - u * u - 1; }
+        else if (t > 1 - step) { double u = (t - 1) / step; v -= u * u + u + u + 1; }
+        return (float)v;
+    }
 
     /// <summary>An exponential decay envelope that falls by 60 dB over <paramref name="seconds"/>.</summary>
     public static float Decay(double t, double seconds) => t < 0 ? 0f : (float)Math.Exp(-6.9 * t / seconds);
