@@ -12,6 +12,11 @@ public partial class VehicleController
     public AudioClip? engineLowClip;
     /// <summary>Loop at high revs (on and off load).</summary>
     public AudioClip? engineHighClip;
+    /// <summary>
+    /// Revs each loop was recorded at; when known (above 0) the loop plays at pitch = revs ÷ these, otherwise
+    /// the pitch follows the rev range from low to high.
+    /// </summary>
+    public float engineIdleClipRpm, engineLowClipRpm, engineHighClipRpm;
     /// <summary>Overall engine volume 0 … 1.</summary>
     public float engineVolume = 0.8f;
     /// <summary>Mixer group the engine sources play through (the settings' engine group), or none.</summary>
@@ -23,11 +28,13 @@ public partial class VehicleController
     /// <summary>The current blend of the layers (for readouts and tests).</summary>
     public EngineSoundMix engineSoundMix { get; private set; }
 
-    /// <summary>Sets the low and high clips; sources that exist switch to them at once.</summary>
-    public void SetEngineClips(AudioClip? low, AudioClip? high)
+    /// <summary>Sets the low and high clips (and the revs they were recorded at, 0 when unknown); sources that exist switch to them at once.</summary>
+    public void SetEngineClips(AudioClip? low, AudioClip? high, float lowRpm = 0f, float highRpm = 0f)
     {
         engineLowClip = low;
         engineHighClip = high;
+        engineLowClipRpm = lowRpm;
+        engineHighClipRpm = highRpm;
         if (engineHighSource != null)
         {
             Assign(engineHighSource, high);
@@ -37,9 +44,10 @@ public partial class VehicleController
         }
     }
 
-    public void SetIdleClip(AudioClip? idle)
+    public void SetIdleClip(AudioClip? idle, float recordedRpm = 0f)
     {
         engineIdleClip = idle;
+        engineIdleClipRpm = recordedRpm;
         Assign(engineIdleSource, idle);
     }
 
@@ -98,12 +106,17 @@ public partial class VehicleController
         engineSoundMix = mix;
         if (!engine.running) return;
         EnsureEngineSources();
-        Layer(engineIdleSource, mix.idleVolume, 1f);
-        Layer(engineLowSource, mix.lowVolume, mix.pitch);
-        Layer(engineLowOffSource, mix.lowOffVolume, mix.pitch);
-        Layer(engineHighSource, mix.highVolume, mix.pitch);
-        Layer(engineHighOffSource, mix.highOffVolume, mix.pitch);
+        float rpm = engine.rpm;
+        float lowPitch = PitchFor(rpm, engineLowClipRpm, mix.pitch), highPitch = PitchFor(rpm, engineHighClipRpm, mix.pitch);
+        Layer(engineIdleSource, mix.idleVolume, PitchFor(rpm, engineIdleClipRpm, 1f));
+        Layer(engineLowSource, mix.lowVolume, lowPitch);
+        Layer(engineLowOffSource, mix.lowOffVolume, lowPitch);
+        Layer(engineHighSource, mix.highVolume, highPitch);
+        Layer(engineHighOffSource, mix.highOffVolume, highPitch);
     }
+
+    static float PitchFor(float rpm, float recordedRpm, float fallback)
+        => recordedRpm > 0f ? Mathf.Clamp(rpm / recordedRpm, 0.25f, 3f) : fallback;
 
     void Layer(AudioSource? s, float volume, float pitch)
     {
