@@ -8,6 +8,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["ui"] = UiBench.Run,
     ["physics"] = PhysicsStepBench.Run,
     ["audio"] = AudioBench.Run,
+    ["vehicle_step"] = VehicleStepBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

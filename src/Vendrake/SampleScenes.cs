@@ -1,5 +1,6 @@
 using Vendrake.Engine;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Content;
 using Vendrake.Game.Content.Samples;
 
 namespace Vendrake;
@@ -13,5 +14,6 @@ internal static class SampleScenes
         runtime.Scenes.Register("UiSample", UiSampleScene.Build);
         runtime.Scenes.Register(ProfileSampleScene.Name, ProfileSampleScene.Build);
         runtime.Scenes.Register(SettingsSampleScene.Name, SettingsSampleScene.Build);
+        runtime.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
     }
 }
