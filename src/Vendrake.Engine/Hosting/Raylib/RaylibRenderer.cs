@@ -230,6 +230,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive(); // the UI's 2D batch is still pending until flushed
             var image = RL.LoadImageFromScreen();
             // Blending leaves the frame's alpha below 1 in places; the picture is opaque.
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
