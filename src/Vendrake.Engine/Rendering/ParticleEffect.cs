@@ -188,7 +188,7 @@ public sealed class ParticleEffect : Component
                 float cycleLeft = MathF.Max(duration, 1e-3f) - _time;
                 float step = MathF.Min(remaining, cycleLeft);
                 _emitCarry += rate * step;
-                int n = (int)_emitCarry;
+                int n = (int)(_emitCarry + 1e-4f); // frame steps do not sum exactly to whole particles
                 _emitCarry -= n;
                 Emit(n);
                 _time += step;
