@@ -71,11 +71,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     static readonly SameMaterialAndMesh GroupComparer = new();
 
+    const int MinInstances = 6;
+
     /// <summary>The lit shader compiled for single draws or for instanced groups, with its uniform locations.</summary>
     sealed class LitProgram
     {
         public Shader shader;
         public Raylib_cs.Material material;
+        public int mvp, model, normal, colDiffuse;
         public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, matParams, matParams2, zenith, horizon, skyGround, exposure;
         public Vector4 lastColor2 = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
 
@@ -91,6 +94,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "texture0");
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(shader, "texture1");
             shader.Locs[(int)ShaderLocationIndex.MapCubemap] = RL.GetShaderLocation(shader, "cubeMap");
+            mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            model = RL.GetShaderLocation(shader, "matModel");
+            normal = RL.GetShaderLocation(shader, "matNormal");
+            colDiffuse = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
             sun = RL.GetShaderLocation(shader, "sunDirection");
             sunColor = RL.GetShaderLocation(shader, "sunColor");
             skyAmb = RL.GetShaderLocation(shader, "skyColor");
@@ -108,6 +115,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             exposure = RL.GetShaderLocation(shader, "skyExposure");
             material = RL.LoadMaterialDefault();
             material.Shader = shader;
+            SetInt(shader, shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
+            SetInt(shader, shader.Locs[(int)ShaderLocationIndex.MapMetalness], (int)MaterialMapIndex.Metalness);
+            SetInt(shader, shader.Locs[(int)ShaderLocationIndex.MapCubemap], (int)MaterialMapIndex.Cubemap);
         }
 
         public void SetCached(int loc, Vector4 v, ref Vector4 last)
@@ -132,7 +142,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     int _opaqueCount;
     Matrix4x4[] _instances = new Matrix4x4[256];
     Shader _sky;
-    Texture2D _white, _blackCube;
+    Texture2D _white;
     int _locSkyZenith, _locSkyHorizon, _locSkyGroundS, _locSkyExposure, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyView, _locSkySun, _locSkySunTint, _locSkyFog;
     bool _loaded;
     string? _screenshotPath;
@@ -172,9 +182,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _locSkyFog = RL.GetShaderLocation(_sky, "fogSky");
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        byte* black = stackalloc byte[6 * 4];
-        for (int i = 0; i < 24; i++) black[i] = (byte)(i % 4 == 3 ? 255 : 0);
-        _blackCube = new Texture2D { Id = Rlgl.LoadTextureCubemap(black, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         BuiltinTextures.EnsureRegistered();
     }
@@ -283,7 +290,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         // Game view (left-handed) to OpenGL view: mirror Z.
         Matrix4x4 view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam)));
+        Matrix4x4 projection = Projection(cam);
+        _viewProjection = view * projection;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetLighting(registry, eye, cam);
         Rlgl.SetCullFace(0);
@@ -335,6 +344,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         DrawBlended();
         DrawFlares(effects, cam, right, up);
+        EndRaw();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         SetBlend(BlendKind.Opaque);
@@ -385,6 +395,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (kind == _currentBlend) return;
         _currentBlend = kind;
+        EndRaw(); // rlgl may flush its batch on a blend change, which resets program and units
         Rlgl.SetBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
     }
 
@@ -438,6 +449,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             WriteQuad(_flareMesh, q++, p + towards * MathF.Min(0.5f, distance * 0.5f), right * half, up * half, c, towards);
         }
         _flareMesh.MarkChanged();
+        EndRaw();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         SetBlend(BlendKind.Additive);
@@ -512,6 +524,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     void DrawSky(Camera cam)
     {
+        EndRaw();
         var t = cam.transform;
         SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
         FindSun(_registry!, out var sunDir, out var sunColor);
@@ -551,6 +564,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     void SetLighting(RenderRegistry registry, Vector3 eye, Camera cam)
     {
+        EndRaw();
         FindSun(registry, out _sunDir, out _sunColor);
         // A negative intensity (the day and night cycle passes through it) means no ambient, never a dark light.
         float k = Mathf.Clamp(RenderSettings.ambientIntensity, 0f, 8f);
@@ -585,6 +599,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
     }
 
+    static void SetInt(Shader s, int loc, int v)
+    {
+        if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Int);
+    }
+
     static void SetFloat(Shader s, int loc, float v)
     {
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
@@ -615,13 +634,77 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        Prepare(_single, material, mode, defaultTexture, additive);
-        int saved = gpu.mesh.TriangleCount;
-        if (triangles > 0) gpu.mesh.TriangleCount = Math.Min(triangles, saved);
-        RL.DrawMesh(gpu.mesh, _single.material, Matrix4x4.Transpose(world));
-        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount;
-        gpu.mesh.TriangleCount = saved;
+        var p = _single;
+        Prepare(p, material, mode, defaultTexture, additive);
+        int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
+        if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))
+        {
+            EndRaw();
+            int saved = gpu.mesh.TriangleCount;
+            gpu.mesh.TriangleCount = count;
+            RL.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(world));
+            gpu.mesh.TriangleCount = saved;
+        }
+        RenderStats.trianglesDrawn += count;
         LastDrawCalls++;
+    }
+
+    // Single draws go straight to rlgl: the program stays bound and texture units change only when the
+    // texture does. Raylib's own draw call switches the program off and every unit empty after each
+    // draw, which the software renderer pays for with a full state check on the next one.
+    uint _boundProgram;
+    readonly uint[] _boundUnits = new uint[8];
+    Matrix4x4 _viewProjection;
+
+    bool RawDraw(GpuMesh gpu, LitProgram p, in Matrix4x4 world, int triangles)
+    {
+        if (_boundProgram != p.shader.Id)
+        {
+            Rlgl.EnableShader(p.shader.Id);
+            _boundProgram = p.shader.Id;
+        }
+        if (p.mvp >= 0) Rlgl.SetUniformMatrix(p.mvp, Matrix4x4.Transpose(world * _viewProjection));
+        if (p.model >= 0) Rlgl.SetUniformMatrix(p.model, Matrix4x4.Transpose(world));
+        if (p.normal >= 0) Rlgl.SetUniformMatrix(p.normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        var maps = p.material.Maps;
+        if (p.colDiffuse >= 0)
+        {
+            var c = maps[(int)MaterialMapIndex.Albedo].Color;
+            Vector4 v = new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(p.colDiffuse, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        BindUnit((int)MaterialMapIndex.Albedo, maps[(int)MaterialMapIndex.Albedo].Texture.Id, false);
+        BindUnit((int)MaterialMapIndex.Metalness, maps[(int)MaterialMapIndex.Metalness].Texture.Id, false);
+        BindUnit((int)MaterialMapIndex.Cubemap, maps[(int)MaterialMapIndex.Cubemap].Texture.Id, true);
+        if (!Rlgl.EnableVertexArray(gpu.mesh.VaoId)) return false;
+        Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
+        return true;
+    }
+
+    void BindUnit(int unit, uint id, bool cube)
+    {
+        if (_boundUnits[unit] == id) return;
+        Rlgl.ActiveTextureSlot(unit);
+        if (id == 0) { if (cube) Rlgl.DisableTextureCubemap(); else Rlgl.DisableTexture(); }
+        else if (cube) Rlgl.EnableTextureCubemap(id);
+        else Rlgl.EnableTexture(id);
+        _boundUnits[unit] = id;
+    }
+
+    /// <summary>Hands the GL state back to raylib: no vertex array, no program, empty units, unit 0 active.</summary>
+    void EndRaw()
+    {
+        Rlgl.DisableVertexArray();
+        for (int i = 0; i < _boundUnits.Length; i++)
+        {
+            if (_boundUnits[i] == 0) continue;
+            Rlgl.ActiveTextureSlot(i);
+            if (i == (int)MaterialMapIndex.Cubemap) Rlgl.DisableTextureCubemap(); else Rlgl.DisableTexture();
+            _boundUnits[i] = 0;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        _boundProgram = 0;
     }
 
     /// <summary>One draw of the same mesh and material at every transform in <see cref="_instances"/>.</summary>
@@ -629,6 +712,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, 0);
         if (gpu == null) return;
+        EndRaw();
         Prepare(_instanced, material, mode, null, false);
         RL.DrawMeshInstanced(gpu.mesh, _instanced.material, _instances, count);
         RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
@@ -659,7 +743,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             while (j < _opaqueCount && ReferenceEquals(_opaque[j].mesh, first.mesh) && ReferenceEquals(_opaque[j].material, first.material)
                 && _opaque[j].mode == first.mode) j++;
             int n = j - i;
-            if (n == 1 || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
+            // An instanced draw costs a buffer upload of its own: worth it only for a crowd of copies.
+            if (n < MinInstances || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
             else
             {
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
@@ -680,12 +765,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         maps[(int)MaterialMapIndex.Albedo].Texture = Texture(mainName) ?? _white;
         string? decalName = material.GetTexture("_SecondaryTex");
         Texture2D? decalTex = decalName != null ? Texture(decalName) : null;
-        maps[(int)MaterialMapIndex.Metalness].Texture = decalTex ?? _white;
+        // Units without a texture of the material stay unbound (each rebinding costs the software renderer):
+        // the samplers point at their own units, so an empty unit never clashes with another sampler type.
+        maps[(int)MaterialMapIndex.Metalness].Texture = decalTex ?? default;
         bool decal = decalTex.HasValue;
         float reflect = 0f;
         bool cube = false;
         string? cubeName = material.GetTexture("_Cube");
-        Texture2D cubeTex = _blackCube;
+        Texture2D cubeTex = default;
         if (cubeName != null && mode != SceneShader.ModeUnlit && RenderQuality.ReflectionsOn)
         {
             reflect = material.HasProperty("_Reflectivity") ? Mathf.Clamp01(material.GetFloat("_Reflectivity"))
@@ -821,7 +908,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _meshes.Clear();
         foreach (var t in _textures.Values) if (t.valid) RL.UnloadTexture(t.texture);
         _textures.Clear();
-        Rlgl.UnloadTexture(_blackCube.Id);
         RL.UnloadShader(_single.shader);
         RL.UnloadShader(_instanced.shader);
         RL.UnloadShader(_sky);
