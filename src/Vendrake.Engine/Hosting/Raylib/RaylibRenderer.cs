@@ -762,7 +762,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var maps = p.material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
         string? mainName = material.GetTexture("_MainTex") ?? defaultTexture;
-        maps[(int)MaterialMapIndex.Albedo].Texture = Texture(mainName) ?? _white;
+        Texture2D? mainTex = Texture(mainName);
+        maps[(int)MaterialMapIndex.Albedo].Texture = mainTex ?? _white;
         string? decalName = material.GetTexture("_SecondaryTex");
         Texture2D? decalTex = decalName != null ? Texture(decalName) : null;
         // Units without a texture of the material stay unbound (each rebinding costs the software renderer):
@@ -787,7 +788,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float dirt = mode == SceneShader.ModeUnlit ? 0f : Mathf.Clamp01(material.GetFloat("_DirtyRate"));
         p.SetCached(p.color2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref p.lastColor2);
         p.SetCached(p.matParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref p.lastParams);
-        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, 0f, 0f), ref p.lastParams2);
+        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, mainTex.HasValue ? 1f : 0f, 0f), ref p.lastParams2);
     }
 
     Texture2D? Texture(string? name)

@@ -91,7 +91,7 @@ internal static class SceneShader
         uniform vec4 colDiffuse;
         uniform vec4 color2;
         uniform vec4 matParams;   // mode, dirt 0..1, reflectivity, decal on
-        uniform vec4 matParams2;  // cube map on, additive, 0, 0
+        uniform vec4 matParams2;  // cube map on, additive, texture on, 0
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
@@ -122,7 +122,8 @@ internal static class SceneShader
         void main()
         {
             float mode = matParams.x;
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Most surfaces are painted by vertex colours: skip the texture fetch for them.
+            vec4 base = (matParams2.z > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
             if (matParams.w > 0.5)
             {
                 vec4 decal = texture(texture1, fragTexCoord) * color2;
