@@ -141,13 +141,17 @@ internal static class SceneShader
                 float dirt = 0.0;
                 if (matParams.y > 0.001)
                 {
-                    // Dirt gathers in blotches, more on the lower parts of the body.
-                    float k = noise(localPosition * 3.1) * 0.65 + noise(localPosition * 9.7) * 0.35;
-                    float low = clamp(0.6 - localPosition.y * 0.5, 0.0, 1.0);
-                    float cover = clamp((k * 0.75 + low * 0.45 - 1.05 + matParams.y * 1.1) * 3.5, 0.0, 1.0) * min(1.0, matParams.y * 4.0);
-                    dirt = cover;
-                    vec3 mud = vec3(0.33, 0.27, 0.2) * (0.75 + 0.5 * noise(localPosition * 23.0));
-                    albedo = mix(albedo, mud * mud, dirt * 0.92);
+                    // Dirt: a dusty film over everything, and mud splashes that gather low on the body.
+                    float rate = matParams.y;
+                    vec3 lp = localPosition;
+                    float k = noise(lp * 2.3) * 0.55 + noise(lp * 8.1) * 0.3 + noise(lp * 27.0) * 0.15;
+                    float low = clamp(0.75 - lp.y * 0.6, 0.0, 1.0);
+                    float film = rate * (0.35 + 0.25 * k);
+                    float splash = clamp((k * 0.8 + low * 0.55 - 1.2 + rate * 1.1) * 4.0, 0.0, 1.0) * min(1.0, rate * 2.0);
+                    vec3 dust = vec3(0.55, 0.5, 0.42), mud = vec3(0.32, 0.26, 0.19);
+                    albedo = mix(albedo, dust * dust, film);
+                    albedo = mix(albedo, mud * mud, splash * 0.9);
+                    dirt = clamp(film + splash, 0.0, 1.0);
                     gloss *= 1.0 - dirt * 0.9;
                 }
                 float h = n.y;
