@@ -244,7 +244,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void Sweep()
     {
         foreach (var kv in _meshes)
-            if (_frame - kv.Value.lastFrame > 300) _stale.Add(kv.Key);
+            // Code-built meshes (particles, skid marks) come and go; static ones may only be out of view a while.
+            if (_frame - kv.Value.lastFrame > (kv.Key.dynamic ? 300 : 7200)) _stale.Add(kv.Key);
         foreach (var m in _stale)
             if (_meshes.Remove(m, out var g) && g.valid) RL.UnloadMesh(g.mesh);
         _stale.Clear();
