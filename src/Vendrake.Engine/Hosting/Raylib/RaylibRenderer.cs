@@ -137,7 +137,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Mesh? _flareMesh;
     readonly Material _flareMaterial = new("Additive", "LensFlares");
 
-    LitProgram _single = null!, _instanced = null!;
+    LitProgram _single = null!, _instanced = null!, _simple = null!;
     OpaqueItem[] _opaque = new OpaqueItem[1024];
     int _opaqueCount;
     Matrix4x4[] _instances = new Matrix4x4[256];
@@ -167,6 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _loaded = true;
         _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
         _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
+        _simple = new LitProgram(SceneShader.Vertex, SceneShader.SimpleFragment, instanced: false);
 
         _sky = RL.LoadShaderFromMemory(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _locSkyZenith = RL.GetShaderLocation(_sky, "skyZenith");
@@ -574,10 +575,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var sh = p.shader;
             SetVec3(sh, p.sun, _sunDir);
-            SetVec3(sh, p.sunColor, _sunColor);
-            SetVec3(sh, p.skyAmb, Rgb(RenderSettings.ambientSkyColor) * MathF.Sqrt(k));
-            SetVec3(sh, p.equator, Rgb(RenderSettings.ambientEquatorColor) * MathF.Sqrt(k));
-            SetVec3(sh, p.ground, Rgb(RenderSettings.ambientGroundColor) * MathF.Sqrt(k));
+            // Lighting runs in linear light: display colours squared.
+            SetVec3(sh, p.sunColor, _sunColor * _sunColor);
+            SetVec3(sh, p.skyAmb, Linear(RenderSettings.ambientSkyColor) * k);
+            SetVec3(sh, p.equator, Linear(RenderSettings.ambientEquatorColor) * k);
+            SetVec3(sh, p.ground, Linear(RenderSettings.ambientGroundColor) * k);
             SetVec3(sh, p.view, eye);
             SetVec3(sh, p.fog, Rgb(RenderSettings.fogColor));
             SetVec3(sh, p.fogParams, new Vector3(RenderSettings.fogStartDistance, MathF.Min(RenderSettings.fogEndDistance, cam.farClipPlane), RenderSettings.fog ? 1f : 0f));
@@ -589,6 +591,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    static Vector3 Linear(Color c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
 
     static void SetVec3(Shader s, int loc, Vector3 v)
     {
@@ -610,22 +613,22 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
     }
 
-    ProgramPair Programs() => new(_single, _instanced);
+    ProgramSet Programs() => new(_single, _instanced, _simple);
 
-    /// <summary>Both lit programs, for setting the per-camera uniforms without an allocation.</summary>
-    readonly struct ProgramPair
+    /// <summary>The lit programs, for setting the per-camera uniforms without an allocation.</summary>
+    readonly struct ProgramSet
     {
-        readonly LitProgram _a, _b;
-        public ProgramPair(LitProgram a, LitProgram b) { _a = a; _b = b; }
-        public Enumerator GetEnumerator() => new(_a, _b);
+        readonly LitProgram _a, _b, _c;
+        public ProgramSet(LitProgram a, LitProgram b, LitProgram c) { _a = a; _b = b; _c = c; }
+        public Enumerator GetEnumerator() => new(_a, _b, _c);
 
         public struct Enumerator
         {
-            readonly LitProgram _a, _b;
+            readonly LitProgram _a, _b, _c;
             int _i;
-            public Enumerator(LitProgram a, LitProgram b) { _a = a; _b = b; _i = -1; }
-            public LitProgram Current => _i == 0 ? _a : _b;
-            public bool MoveNext() => ++_i < 2;
+            public Enumerator(LitProgram a, LitProgram b, LitProgram c) { _a = a; _b = b; _c = c; _i = -1; }
+            public LitProgram Current => _i == 0 ? _a : _i == 1 ? _b : _c;
+            public bool MoveNext() => ++_i < 3;
         }
     }
 
@@ -635,7 +638,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        var p = _single;
+        var p = NeedsFullShader(material, mode) ? _single : _simple;
         Prepare(p, material, mode, defaultTexture, additive);
         int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
         if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))
@@ -649,6 +652,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RenderStats.trianglesDrawn += count;
         LastDrawCalls++;
     }
+
+    /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
+    static bool NeedsFullShader(Material m, float mode)
+        => mode == SceneShader.ModeCar || mode == SceneShader.ModeGlass
+        || m.GetTexture("_Cube") != null || m.GetTexture("_SecondaryTex") != null || m.GetFloat("_DirtyRate") > 0f;
 
     // Single draws go straight to rlgl: the program stays bound and texture units change only when the
     // texture does. Raylib's own draw call switches the program off and every unit empty after each
@@ -912,6 +920,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _textures.Clear();
         RL.UnloadShader(_single.shader);
         RL.UnloadShader(_instanced.shader);
+        RL.UnloadShader(_simple.shader);
         RL.UnloadShader(_sky);
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         _hasTarget = false;

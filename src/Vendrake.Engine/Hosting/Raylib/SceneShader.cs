@@ -93,7 +93,7 @@ internal static class SceneShader
         uniform vec4 matParams;   // mode, dirt 0..1, reflectivity, decal on
         uniform vec4 matParams2;  // cube map on, additive, texture on, 0
         uniform vec3 sunDirection;
-        uniform vec3 sunColor;
+        uniform vec3 sunColor;    // linear (squared display colours), as the ambient three
         uniform vec3 skyColor;
         uniform vec3 equatorColor;
         uniform vec3 groundColor;
@@ -155,11 +155,10 @@ internal static class SceneShader
                     gloss *= 1.0 - dirt * 0.9;
                 }
                 float h = n.y;
-                vec3 sky = skyColor * skyColor, eq = equatorColor * equatorColor, gr = groundColor * groundColor;
-                vec3 ambient = h >= 0.0 ? mix(eq, sky, h) : mix(eq, gr, -h);
+                vec3 ambient = h >= 0.0 ? mix(equatorColor, skyColor, h) : mix(equatorColor, groundColor, -h);
                 vec3 l = -sunDirection;
                 float ndl = max(dot(n, l), 0.0);
-                vec3 sun = sunColor * sunColor;
+                vec3 sun = sunColor;
                 vec3 lit = albedo * (ambient + sun * ndl);
                 vec3 hv = normalize(l + v);
                 float ndv = max(dot(n, v), 0.0);
@@ -192,6 +191,49 @@ internal static class SceneShader
                 rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
             }
             finalColor = vec4(rgb, alpha);
+        }
+        """;
+
+    /// <summary>
+    /// The lit stage for plain surfaces (roads, ground, buildings, most of the city): sun and ambient in
+    /// linear light and fog, without highlights, reflections, decals or dirt, so each pixel costs less.
+    /// </summary>
+    public const string SimpleFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 matParams;   // mode, -, -, -
+        uniform vec4 matParams2;  // -, additive, texture on, -
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 equatorColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = (matParams2.z > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (matParams.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 ambient = n.y >= 0.0 ? mix(equatorColor, skyColor, n.y) : mix(equatorColor, groundColor, -n.y);
+                vec3 lit = rgb * rgb * (ambient + sunColor * max(dot(n, -sunDirection), 0.0));
+                rgb = sqrt(min(lit, vec3(1.0)));
+            }
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((length(viewPosition - fragPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
         }
         """;
 
