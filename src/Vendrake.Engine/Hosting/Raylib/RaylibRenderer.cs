@@ -48,7 +48,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public int Compare(BlendItem a, BlendItem b) => b.distance.CompareTo(a.distance);
     }
 
-    static readonly FarFirst FarFirstComparer = new();
+    static readonly Comparison<BlendItem> FarFirstOrder = new FarFirst().Compare;
 
     /// <summary>An opaque draw waiting to be grouped with others of the same mesh and material.</summary>
     struct OpaqueItem
@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    static readonly SameMaterialAndMesh GroupComparer = new();
+    static readonly Comparison<OpaqueItem> GroupOrder = new SameMaterialAndMesh().Compare;
 
     const int MinInstances = 6;
 
@@ -379,7 +379,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void DrawBlended()
     {
         if (_blendCount == 0) return;
-        Array.Sort(_blend, 0, _blendCount, FarFirstComparer);
+        _blend.AsSpan(0, _blendCount).Sort(FarFirstOrder);
         for (int i = 0; i < _blendCount; i++)
         {
             ref var b = ref _blend[i];
@@ -743,7 +743,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void DrawOpaque()
     {
         if (_opaqueCount == 0) return;
-        Array.Sort(_opaque, 0, _opaqueCount, GroupComparer);
+        _opaque.AsSpan(0, _opaqueCount).Sort(GroupOrder); // a cached delegate: sorting with an IComparer allocates one per call
         int i = 0;
         while (i < _opaqueCount)
         {
