@@ -9,5 +9,7 @@ internal static class SampleScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(ShapesSampleScene.Name, ShapesSampleScene.Build);
+        runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
+        runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
     }
 }
