@@ -462,12 +462,16 @@ internal static class CarBodyMeshes
 
     static void WheelWells(ModelBuilder mb, CarShape s)
     {
+        // A dark wall inboard of each tyre, seen through the opening; it stays under the wing so it
+        // never shows through a low bonnet or deck.
         float inner = s.trackHalf - s.wheelWidth * 0.5f - 0.03f;
         foreach (float axle in new[] { s.frontAxleZ, s.rearAxleZ })
         {
             float r = s.ArchRadius;
-            float y0 = s.wheelRadius * 0.6f, y1 = s.wheelRadius + r + 0.01f;
-            mb.Box(new Vector3(0, (y0 + y1) * 0.5f, axle), new Vector3(inner * 2f, y1 - y0, 2f * r), Black);
+            float y0 = s.wheelRadius * 0.6f;
+            float wall = 0.1f;
+            float y1 = MathF.Min(s.wheelRadius + r + 0.01f, s.SurfaceHeight(axle, inner - wall) - 0.03f);
+            BothSides(side => mb.Box(new Vector3(side * (inner - wall * 0.5f), (y0 + y1) * 0.5f, axle), new Vector3(wall, y1 - y0, 2f * r), Black));
         }
     }
 

@@ -87,7 +87,8 @@ public static class CarModelFactory
         var (hoodPos, hoodRot) = HoodMount(s);
         if (s.trunk == TrunkKind.FrontLid) Child(trunk.transform, "Hood", hoodPos - hinge, hoodRot);
         else Child(extra, "Hood", hoodPos, hoodRot);
-        Child(extra, "Roof", new Vector3(0, s.roofY + 0.008f, (s.zB + s.zC) * 0.5f));
+        var (roofPos, roofRot) = RoofMount(s);
+        Child(extra, "Roof", roofPos, roofRot);
         Child(chassis, "SystemPos", AudioMount(s));
 
         Vector3 spoilerAt = SpoilerMount(s, out bool onTrunk);
@@ -219,13 +220,16 @@ public static class CarModelFactory
         t.maxWidth = maxWidth;
     }
 
-    static (Vector3, Quaternion) HoodMount(CarShape s)
+    /// <summary>Where the hood mount is, in chassis space: on the hood's centre line, tilted with it.</summary>
+    internal static (Vector3, Quaternion) HoodMount(CarShape s)
     {
         float z = s.zA + (s.zFront - s.zA) * 0.45f;
         float y = s.Top(z) + s.crown;
         float slope = (s.Top(z + 0.1f) - s.Top(z - 0.1f)) / 0.2f;
         return (new Vector3(0, y, z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(slope)));
     }
+
+    internal static (Vector3, Quaternion) RoofMount(CarShape s) => (new Vector3(0, s.roofY + 0.008f, (s.zB + s.zC) * 0.5f), Quaternion.Identity);
 
     static Vector3 AudioMount(CarShape s) => s.trunk switch
     {

@@ -220,6 +220,20 @@ public sealed class CarShape
         return p;
     }
 
+    /// <summary>Height of the body's upper surface at z over the point x across (|x| inside the shoulder).</summary>
+    public float SurfaceHeight(float z, float x)
+    {
+        var p = Section(z);
+        x = MathF.Abs(x);
+        for (int i = 0; i < 6; i++)
+            if (x >= p[i].X && x <= p[i + 1].X)
+            {
+                float f = (x - p[i].X) / MathF.Max(p[i + 1].X - p[i].X, 1e-5f);
+                return p[i].Y + (p[i + 1].Y - p[i].Y) * f;
+            }
+        return p[6].Y;
+    }
+
     // --- surface points for patches ---
 
     /// <summary>
