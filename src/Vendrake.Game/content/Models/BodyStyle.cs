@@ -21,7 +21,9 @@ public static class BodyStyles
     /// <summary>The style named by a prefab text ("sedan", "SUV", ...); sedan when the text names none.</summary>
     public static BodyStyle Parse(string? prefab)
     {
-        if (prefab != null && Enum.TryParse(prefab.Trim(), ignoreCase: true, out BodyStyle s) && Enum.IsDefined(s)) return s;
+        string name = prefab?.Trim() ?? "";
+        // Names only: Enum.TryParse would also take "3" for the fourth style.
+        if (name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse(name, ignoreCase: true, out BodyStyle s)) return s;
         return BodyStyle.Sedan;
     }
 }

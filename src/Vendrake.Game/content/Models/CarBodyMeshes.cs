@@ -68,18 +68,39 @@ internal static class CarBodyMeshes
             bool arch = s.InArch((a + b) * 0.5f);
             var zs = Stations(s, a, b);
             var rings = new List<Vector3[]>(zs.Count);
-            foreach (float z in zs)
+            var runZ = new List<float>(zs.Count);
+            // Where the clamp flattens a section to nothing (a lid's cut over a wheel), the run of
+            // rings ends; each run of real sections is its own capped solid.
+            for (int k2 = 0; k2 <= zs.Count; k2++)
             {
-                var ring = CarShape.Ring(s.Section(z, arch), z, yMin, yMax);
-                for (int i = 0; i < ring.Length; i++) ring[i] -= shift;
-                rings.Add(ring);
+                Vector3[]? ring = null;
+                if (k2 < zs.Count)
+                {
+                    ring = CarShape.Ring(s.Section(zs[k2], arch), zs[k2], yMin, yMax);
+                    float lo = float.MaxValue, hi = float.MinValue;
+                    foreach (var p in ring) { lo = MathF.Min(lo, p.Y); hi = MathF.Max(hi, p.Y); }
+                    if (hi - lo < 0.015f) ring = null;
+                }
+                if (ring != null)
+                {
+                    for (int i = 0; i < ring.Length; i++) ring[i] -= shift;
+                    rings.Add(ring);
+                    runZ.Add(zs[k2]);
+                    continue;
+                }
+                if (rings.Count >= 2)
+                {
+                    var zr = runZ.ToArray();
+                    int half = CarShape.SectionPoints;
+                    mb.Loft(rings, color, caps: true, uv: (r, i) =>
+                    {
+                        int t = i < half ? i : 2 * half - 2 - i;
+                        return new Vector2((zr[r] - s.zRear) / s.length, 1f - t / (float)(half - 1));
+                    });
+                }
+                rings = new List<Vector3[]>(zs.Count);
+                runZ.Clear();
             }
-            int half = CarShape.SectionPoints;
-            mb.Loft(rings, color, caps: true, uv: (r, i) =>
-            {
-                int t = i < half ? i : 2 * half - 2 - i;
-                return new Vector2((zs[r] - s.zRear) / s.length, 1f - t / (float)(half - 1));
-            });
         }
     }
 
@@ -145,8 +166,9 @@ internal static class CarBodyMeshes
             default:
                 BodyLoft(mb, s, s.trunkZ0, s.trunkZ1, float.NegativeInfinity, floor, Paint);
                 BodyLoft(mb, s, s.trunkZ1, s.zFront, float.NegativeInfinity, float.PositiveInfinity, Paint);
-                // Walls of the trunk well, hidden while the lid is shut.
-                BothSides(side => mb.Box(new Vector3(side * (s.HalfWidth((s.trunkZ0 + s.trunkZ1) * 0.5f) - s.tumble - 0.12f), floor + 0.07f, (s.trunkZ0 + s.trunkZ1) * 0.5f + 0.03f),
+                // Walls of the trunk well, hidden while the lid is shut (a hatch's well is too short for them).
+                if (s.trunkZ1 - s.trunkZ0 > 0.4f)
+                    BothSides(side => mb.Box(new Vector3(side * (s.HalfWidth((s.trunkZ0 + s.trunkZ1) * 0.5f) - s.tumble - 0.12f), floor + 0.07f, (s.trunkZ0 + s.trunkZ1) * 0.5f + 0.03f),
                     new Vector3(0.03f, 0.14f, (s.trunkZ1 - s.trunkZ0) - 0.2f), DarkGrey));
                 break;
         }
@@ -221,7 +243,8 @@ internal static class CarBodyMeshes
     static void DoorLines(ModelBuilder mb, CarShape s)
     {
         float front = s.frontAxleZ - s.ArchRadius - 0.08f;
-        float rear = s.doors == 4 ? s.rearAxleZ + s.ArchRadius + 0.05f : BPillarZ(s) - 0.02f;
+        // Doors end ahead of the rear wheel opening.
+        float rear = MathF.Max(s.doors == 4 ? s.rearAxleZ + s.ArchRadius + 0.05f : BPillarZ(s) - 0.02f, s.rearAxleZ + s.ArchRadius + 0.04f);
         var lines = new List<float> { front, rear };
         if (s.doors == 4) lines.Add(BPillarZ(s));
         BothSides(side =>

@@ -258,9 +258,10 @@ public sealed class CarShape
         Vector3 n = Vector3.Cross(dt, dz);
         if (n.LengthSquared() < 1e-12f) n = new Vector3(side, 0, 0);
         n = Vector3.Normalize(n);
-        // Outward: away from the car's centre line at mid height.
-        Vector3 away = new(p.X, p.Y - height * 0.45f, 0f);
-        if (away.LengthSquared() < 1e-8f) away = new Vector3(0, 0, MathF.Sign(z));
+        // Outward: away from a spine along the car at mid height that stops short of the ends, so
+        // the nose and the tail face out along Z.
+        float spine = Math.Clamp(z, zRear + length * 0.3f, zFront - length * 0.3f);
+        Vector3 away = p - new Vector3(0f, height * 0.45f, spine);
         if (Vector3.Dot(n, away) < 0f) n = -n;
         return p + n * offset;
     }
