@@ -14,7 +14,7 @@ internal static class MeshChecks
     /// triangle's normal must agree with its vertex normals, which the lighting uses.
     /// Returns the problems found.
     /// </summary>
-    public static List<string> Winding(Mesh mesh, string what)
+    public static List<string> Winding(Mesh mesh, string what, bool closed = true)
     {
         var problems = new List<string>();
         var v = mesh.vertices;
@@ -56,6 +56,21 @@ internal static class MeshChecks
                 if (Vector3.Dot(Vector3.Normalize(f), vn) < 0f) badNormals++;
             }
         }
+        // Neighbours wound alike walk their shared edge in opposite directions. An edge walked the same
+        // way by two more triangles than the other way means a face turned over (a lone extra walk is
+        // only the rim of a sliver or a seam, which the volume check above covers).
+        var edges = new Dictionary<(int, int), int>();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                int a = weld[t[i + k]], b = weld[t[i + (k + 1) % 3]];
+                if (a == b) continue;
+                var e = a < b ? (a, b) : (b, a);
+                edges[e] = edges.GetValueOrDefault(e) + (a < b ? 1 : -1);
+            }
+        int unbalanced = 0;
+        foreach (var c in edges.Values) if (Math.Abs(c) >= 2) unbalanced++;
+        if (closed && unbalanced > 0) problems.Add($"{what}: {unbalanced} edges walked the same way by neighbouring faces (a face turned over)");
         foreach (var (root, vol) in volume)
         {
             // A flat piece (a plate, a blob) encloses nothing; a closed one must enclose a positive volume.
@@ -66,11 +81,15 @@ internal static class MeshChecks
         return problems;
     }
 
+    /// <summary>Meshes that are open sheets by design (the shadow blob lies flat on the ground).</summary>
+    static readonly HashSet<string> OpenMeshes = new() { "shadow" };
+
     public static void AssertSound(Mesh mesh, string what)
     {
         Assert.True(mesh.vertices.Length <= MaxVertices, $"{what}: {mesh.vertices.Length} vertices");
         Assert.All(mesh.triangles, i => Assert.InRange(i, 0, mesh.vertices.Length - 1));
-        var problems = Winding(mesh, what);
+        Assert.All(mesh.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), what + ": a vertex is not a number"));
+        var problems = Winding(mesh, what, closed: !OpenMeshes.Contains(mesh.name));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

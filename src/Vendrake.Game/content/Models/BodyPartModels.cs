@@ -181,7 +181,7 @@ public static class BodyPartModels
                 {
                     float t = k / 6f;
                     float z = -len * 0.45f + len * 0.9f * t;
-                    float f = MathF.Pow(MathF.Sin(MathF.PI * t), 0.35f);
+                    float f = MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * t)), 0.35f); // sin(π) comes out a hair below 0
                     rings.Add(RoundedRect(0, z, hw * 0.75f * (0.6f + 0.4f * f), 0.06f, 0.06f + 0.3f * (0.3f + 0.7f * f)));
                 }
                 mb.Loft(rings, Paint);

@@ -81,9 +81,11 @@ internal sealed class ModelBuilder
         int n = rings[0].Length;
         BeginPiece();
         var centres = new Vector3[rings.Count];
+        var turns = new Vector3[rings.Count];
         for (int r = 0; r < rings.Count; r++)
         {
             centres[r] = Centroid(rings[r]);
+            turns[r] = Newell(rings[r]);
             for (int i = 0; i < n; i++) AddVertex(rings[r][i], uv?.Invoke(r, i) ?? new Vector2((float)r / (rings.Count - 1), (float)i / n));
         }
         for (int r = 0; r + 1 < rings.Count; r++)
@@ -91,8 +93,14 @@ internal sealed class ModelBuilder
             {
                 int j = (i + 1) % n;
                 int a = r * n + i, b = r * n + j, c = (r + 1) * n + j, d = (r + 1) * n + i;
+                // Outward is to the right of the ring's edge seen against the ring's turning sense
+                // (works for rings that are not convex); a flat ring falls back to its centroid.
+                Vector3 turn = turns[r] + turns[r + 1];
+                Vector3 edge = (_v[b] - _v[a]) + (_v[c] - _v[d]);
+                Vector3 hint = Vector3.Cross(edge, turn);
                 Vector3 mid = (_v[a] + _v[b] + _v[c] + _v[d]) * 0.25f;
-                Vector3 hint = mid - (centres[r] + centres[r + 1]) * 0.5f;
+                Vector3 fromCentre = mid - (centres[r] + centres[r + 1]) * 0.5f;
+                if (hint.LengthSquared() < 1e-12f * MathF.Max(edge.LengthSquared(), 1e-6f)) hint = fromCentre;
                 AddQuad(a, b, c, d, hint);
             }
         EndPiece(color);
@@ -101,19 +109,72 @@ internal sealed class ModelBuilder
         Cap(rings[^1], centres[^1], centres[^1] - centres[^2], color);
     }
 
-    /// <summary>A flat fan closing a ring, facing along <paramref name="outward"/>.</summary>
+    /// <summary>
+    /// A flat face closing a ring, facing along <paramref name="outward"/>: the ring is cut into ears in
+    /// its own plane, so rings that are not convex (a valley between raised wings) close cleanly.
+    /// </summary>
     void Cap(Vector3[] ring, Vector3 centre, Vector3 outward, Color color)
     {
+        Vector3 n = Newell(ring);
+        if (n.LengthSquared() < 1e-10f) return; // a flat ring encloses nothing
+        n = Vector3.Normalize(n);
+        Vector3 u = Vector3.Normalize(MathF.Abs(n.Y) < 0.9f ? Vector3.Cross(Vector3.UnitY, n) : Vector3.Cross(Vector3.UnitX, n));
+        Vector3 w = Vector3.Cross(n, u);
         BeginPiece();
-        int c = AddVertex(centre, new Vector2(0.5f, 0.5f));
-        int start = _v.Count;
-        foreach (var p in ring) AddVertex(p, Vector2.Zero);
+        var idx = new List<int>(ring.Length);
+        var flat = new List<Vector2>(ring.Length);
         for (int i = 0; i < ring.Length; i++)
         {
-            int a = start + i, b = start + (i + 1) % ring.Length;
-            AddTriangle(c, a, b, outward);
+            // Points that repeat the one before add nothing to the outline.
+            if (idx.Count > 0 && Vector3.DistanceSquared(ring[i], _v[idx[^1]]) < 1e-10f) continue;
+            idx.Add(AddVertex(ring[i], Vector2.Zero));
+            flat.Add(new Vector2(Vector3.Dot(ring[i] - centre, u), Vector3.Dot(ring[i] - centre, w)));
         }
+        if (idx.Count > 1 && Vector2.DistanceSquared(flat[0], flat[^1]) < 1e-10f) { idx.RemoveAt(idx.Count - 1); flat.RemoveAt(flat.Count - 1); }
+        // Seen from n the outline turns counter-clockwise (Newell), so ears are left turns. One facing
+        // for the whole cap: slivers of collinear points must not pick their own.
+        // Ears of a counter-clockwise outline wind about +n (u × w = n).
+        bool keep = Vector3.Dot(n, outward) >= 0f;
+        int guard = idx.Count * idx.Count + 8;
+        while (idx.Count > 3 && guard-- > 0)
+        {
+            bool cut = false;
+            for (int i = 0; i < idx.Count && !cut; i++)
+            {
+                int ip = (i + idx.Count - 1) % idx.Count, inx = (i + 1) % idx.Count;
+                Vector2 a = flat[ip], b = flat[i], c = flat[inx];
+                float turn = Cross(b - a, c - b);
+                if (turn < 0f) continue;
+                bool inside = false;
+                for (int k = 0; k < idx.Count && !inside; k++)
+                {
+                    if (k == ip || k == i || k == inx) continue;
+                    inside = InTriangle(flat[k], a, b, c);
+                }
+                if (inside) continue;
+                CapTriangle(idx[ip], idx[i], idx[inx], keep);
+                idx.RemoveAt(i);
+                flat.RemoveAt(i);
+                cut = true;
+            }
+            if (!cut) break;
+        }
+        if (idx.Count == 3) CapTriangle(idx[0], idx[1], idx[2], keep);
         EndPiece(color);
+    }
+
+    void CapTriangle(int a, int b, int c, bool keep)
+    {
+        if (keep) { _t.Add(a); _t.Add(b); _t.Add(c); }
+        else { _t.Add(a); _t.Add(c); _t.Add(b); }
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
+        return d1 > 1e-9f && d2 > 1e-9f && d3 > 1e-9f;
     }
 
     /// <summary>
@@ -297,6 +358,18 @@ internal sealed class ModelBuilder
             triangles = tri,
         };
         _mb.Append(mesh, Matrix4x4.Identity);
+    }
+
+    /// <summary>The area vector of a ring (Newell): its length is twice the enclosed area, its sign the turning sense.</summary>
+    static Vector3 Newell(Vector3[] ring)
+    {
+        Vector3 n = Vector3.Zero;
+        for (int i = 0; i < ring.Length; i++)
+        {
+            Vector3 p = ring[i], q = ring[(i + 1) % ring.Length];
+            n += Vector3.Cross(p, q);
+        }
+        return n;
     }
 
     static Vector3 Centroid(Vector3[] ring)

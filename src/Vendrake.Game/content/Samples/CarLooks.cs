@@ -68,6 +68,33 @@ internal static class CarLooks
         foreach (var r in list) if (r.material != null && r.material.name != "Roof lamps") r.material.color = c;
     }
 
+    /// <summary>The patrol look: white paint, the police label, the police light bar (roof 11).</summary>
+    public static void Police(GameObject car)
+    {
+        var info = car.GetComponent<CarModelInfo>();
+        var paint = car.transform.Find("Chassis/Body")?.GetComponent<MeshRenderer>()?.material;
+        paint?.SetColor("_Color", new Color(0.94f, 0.95f, 0.97f));
+        string? label = PartModelFactory.Label(35);
+        if (label != null) paint?.SetTexture("_SecondaryTex", label);
+        paint?.SetColor("_Color2", Color.white);
+        Mount(PartModelFactory.Roof(11, info), car.transform.Find("Chassis/ExtraPos/Roof"));
+        // Until the body shader draws label decals, a blue band along the flanks stands for the label.
+        var s = info?.shape;
+        var chassis = car.transform.Find("Chassis");
+        if (s != null && chassis != null)
+            MeshObjects.Create("PoliceBand", PoliceBand(s), ModelMaterials.Plain("Police band"), chassis);
+    }
+
+    static Mesh PoliceBand(CarShape s)
+    {
+        var mb = new ModelBuilder();
+        var blue = new Color(0.08f, 0.2f, 0.7f);
+        float z0 = s.rearAxleZ + s.ArchRadius + 0.04f, z1 = s.frontAxleZ - s.ArchRadius - 0.04f;
+        for (int side = -1; side <= 1; side += 2)
+            CarBodyMeshes.Patch(mb, s, false, z0, z1, 5.6f, 6.6f, side, 0.006f, 0.004f, blue, 8, 2);
+        return mb.ToMesh("police band");
+    }
+
     /// <summary>A random look from the run's random source.</summary>
     public static void ApplyRandom(GameObject car, CarObject entry)
     {

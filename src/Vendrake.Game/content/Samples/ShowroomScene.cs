@@ -17,7 +17,7 @@ public static class ShowroomScene
     public const string Name = "Showroom";
     public const string TurntableName = "Turntable";
 
-    static void Stage(Vector3 camera, Vector3 target, float fov, float groundSize)
+    static Camera Stage(Vector3 camera, Vector3 target, float fov, float groundSize)
     {
         var cam = SceneCamera.Add("Camera", new Color(0.62f, 0.72f, 0.86f));
         cam.transform.position = camera;
@@ -27,6 +27,7 @@ public static class ShowroomScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(48, 35, 0);
         MeshObjects.Create("Ground", MeshBuilder.CreatePlane(groundSize, groundSize, new Color(0.42f, 0.44f, 0.47f)), new Material("Lit", "Ground"));
+        return cam;
     }
 
     public static void Build()
@@ -35,7 +36,7 @@ public static class ShowroomScene
         var ids = data?.carIdToView ?? Array.Empty<int>();
         const int columns = 7;
         const float dx = 3.4f, dz = 6.2f;
-        int rows = (ids.Length + columns - 1) / columns;
+        int rows = (ids.Length + 1 + columns - 1) / columns;
         float width = (columns - 1) * dx, depth = (rows - 1) * dz;
         Stage(new Vector3(-width * 0.62f, 13f, depth * 0.5f + 17f), new Vector3(0.5f, 0, -1.5f), 50f, 120f);
         for (int i = 0; i < ids.Length; i++)
@@ -48,11 +49,26 @@ public static class ShowroomScene
             CarLooks.MirrorXenons(car);
             CarLooks.FitStockParts(car, entry);
         }
+        // A patrol car at the end of the last row: the police roof and label on a sedan.
+        var patrol = GeneralData.GetCar(8) ?? (ids.Length > 0 ? GeneralData.GetCar(ids[0]) : null);
+        if (patrol != null)
+        {
+            int i = ids.Length;
+            var car = CarModelFactory.Build(patrol);
+            car.name = "Patrol";
+            car.transform.position = new Vector3(-width * 0.5f + (i % columns) * dx, 0, depth * 0.5f - (i / columns) * dz);
+            car.transform.rotation = VectorMath.Euler(0, -32f, 0);
+            CarLooks.MirrorXenons(car);
+            CarLooks.FitStockParts(car, patrol);
+            CarLooks.Police(car);
+        }
     }
 
     public static void BuildTurntable()
     {
-        Stage(new Vector3(-4.6f, 2.1f, 5.2f), new Vector3(0, 0.55f, 0), 45f, 60f);
+        var cam = Stage(new Vector3(-4.6f, 2.1f, 5.2f), new Vector3(0, 0.55f, 0), 45f, 60f);
+        var cv = Environment.GetEnvironmentVariable("VENDRAKE_CAM")?.Split(',');
+        if (cv is { Length: 3 }) { var c = cam.transform; c.position = new Vector3(float.Parse(cv[0], CultureInfo.InvariantCulture), float.Parse(cv[1], CultureInfo.InvariantCulture), float.Parse(cv[2], CultureInfo.InvariantCulture)); c.LookAt(new Vector3(0, 0.5f, 0)); }
         var platform = MeshObjects.Create("Platform", PlatformMesh(), new Material("Lit", "Platform"));
         var turntable = platform.AddComponent<Turntable>();
         var data = GeneralData.Instance;
@@ -74,7 +90,7 @@ public static class ShowroomScene
         public int[] ids = Array.Empty<int>();
         public int index;
         public float seconds = 6f;
-        public float degreesPerSecond = 20f;
+        public float degreesPerSecond = Environment.GetEnvironmentVariable("VENDRAKE_STOCK") == null ? 20f : 0f;
         GameObject? _car;
         float _left;
 
@@ -103,7 +119,9 @@ public static class ShowroomScene
             _car.transform.SetParent(transform, false);
             _car.transform.localPosition = new Vector3(0, 0.03f, 0);
             CarLooks.MirrorXenons(_car);
-            CarLooks.ApplyRandom(_car, entry);
+            if (Environment.GetEnvironmentVariable("VENDRAKE_STOCK") == null) CarLooks.ApplyRandom(_car, entry);
+            foreach (var hide in (Environment.GetEnvironmentVariable("VENDRAKE_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+                if (_car.transform.Find(hide)?.GetComponent<MeshRenderer>() is { } hr) hr.enabled = false;
         }
     }
 }
