@@ -4,6 +4,11 @@ using Vendrake.Bench;
 var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
 {
     ["frame"] = FrameBench.Run,
+    ["profile"] = ProfileBench.Run,
+    ["ui"] = UiBench.Run,
+    ["physics"] = PhysicsStepBench.Run,
+    ["audio"] = AudioBench.Run,
+    ["vehicle_step"] = VehicleStepBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

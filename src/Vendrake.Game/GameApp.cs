@@ -2,6 +2,7 @@ using Vendrake.Engine;
 using Vendrake.Engine.Preferences;
 using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game;
 
@@ -17,6 +18,10 @@ public static class GameApp
     /// </summary>
     public static void Boot(Runtime runtime, string? dataFolder)
     {
+        // The settings and translation caches start as in a new process, whatever ran before in this one.
+        QD_Setting.ResetForNewRun();
+        MultiLanguage.ResetForNewRun();
+        QD_SettingIniter.instance = null;
         if (dataFolder != null)
         {
             Log.OpenFile(dataFolder);
@@ -25,6 +30,7 @@ public static class GameApp
         else Prefs.UseMemory();
         // Problems go to the log by file and field; the game goes on with what resolves.
         Catalog.InstallAndCheck();
+        Resources.AddProvider(GameSoundsResourceProvider.Instance);
         RegisterScenes(runtime);
     }
 

@@ -23,6 +23,8 @@ if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable
 if (cl.DataDir != null) DataPaths.Root = cl.DataDir;
 var runtime = new Runtime(cl.Seed ?? (cl.HeadlessSeconds != null ? 1 : null));
 GameApp.Boot(runtime, DataPaths.Root);
+// The sounds are made on the other cores while the loader waits; each is made on first use otherwise.
+_ = Task.Run(Vendrake.Game.Content.GameSounds.GenerateAll);
 SampleScenes.Register(runtime);
 try
 {
@@ -45,7 +47,7 @@ try
         Frames = cl.Screenshot != null ? cl.Frames : 0,
     });
     if (!window.Open()) return 1;
-    GameWindow.Attach(window);
+    using var overlay = GameWindow.Attach(window);
     runtime.Scenes.LoadNow(first);
     return window.Run(runtime);
 }

@@ -1,4 +1,6 @@
 using Vendrake.Engine;
+using Vendrake.Engine.UI;
+using Vendrake.Game.Content;
 using Vendrake.Game.Content.Samples;
 
 namespace Vendrake;
@@ -9,6 +11,10 @@ internal static class SampleScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(ShapesSampleScene.Name, ShapesSampleScene.Build);
+        runtime.Scenes.Register("UiSample", UiSampleScene.Build);
+        runtime.Scenes.Register(ProfileSampleScene.Name, ProfileSampleScene.Build);
+        runtime.Scenes.Register(SettingsSampleScene.Name, SettingsSampleScene.Build);
+        runtime.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
         runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
     }

@@ -47,7 +47,7 @@ public sealed partial class Runtime : IDisposable
 
     public Runtime(int? seed = null)
     {
-        _current?.DisposeSystems();
+        _current?.Dispose(); // one world at a time: the old one's objects and systems go
         Time.Reset();
         if (seed.HasValue) GameRandom.Seed(seed.Value);
         Routines = new RoutineScheduler();
@@ -281,8 +281,13 @@ public sealed partial class Runtime : IDisposable
         _listPool.Push(list);
     }
 
+    /// <summary>Destroys every object (their OnDestroy clears static instances), then shuts the systems down.</summary>
     public void Dispose()
     {
+        var roots = new List<GameObject>();
+        foreach (var go in _objects)
+            if (go.transform.parent == null) roots.Add(go);
+        foreach (var go in roots) DestroyObjectNow(go);
         DisposeSystems();
         if (_current == this) _current = null;
     }

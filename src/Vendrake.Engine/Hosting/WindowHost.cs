@@ -67,6 +67,8 @@ public sealed class WindowHost : IDisposable
         if (!_open && !Open()) return 1;
         runtime.InputSource = new RaylibInput();
         runtime.Renderer = _renderer;
+        // Waits at most a second; with no sound device the null device takes over at once.
+        runtime.GetSystem<Audio.AudioSystem>().OpenSoundDevice();
         int frames = 0;
         while (!RL.WindowShouldClose())
         {

@@ -8,6 +8,9 @@ namespace Vendrake.Engine.Preferences;
 public abstract class CachedPreferences : IPreferences
 {
     readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    // Rows in storage that could not be read: absent to readers, but erased by a delete.
+    readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
+    bool _eraseAlways;
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out PrefValue v) && v.Type == PrefType.Int ? v.Int : defaultValue;
@@ -33,19 +36,27 @@ public abstract class CachedPreferences : IPreferences
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _values.Remove(key);
-        // Erased even when not cached: a stored row that could not be read must not come back later.
-        Erase(key);
+        // Every readable row is cached, so only a cached or unreadable key has a row to erase; deleting
+        // absent keys (a car's 650 possible ownership keys) costs nothing.
+        bool cached = _values.Remove(key);
+        if (cached | _unreadable.Remove(key) || _eraseAlways) Erase(key);
     }
 
     public void DeleteAll()
     {
         _values.Clear();
+        _unreadable.Clear();
         EraseAll();
     }
 
     /// <summary>Puts a value read from storage into the cache without writing it back.</summary>
     private protected void Cache(string key, PrefValue value) => _values[key] = value;
+
+    /// <summary>Records a stored row that could not be read, so a later delete still erases it.</summary>
+    private protected void CacheUnreadable(string key) => _unreadable.Add(key);
+
+    /// <summary>Loading stopped part way: rows may exist that are not known, so every delete goes to storage.</summary>
+    private protected void ReadIncomplete() => _eraseAlways = true;
 
     /// <summary>Persists a value; a failure is logged by the subclass and the cached value stands.</summary>
     private protected abstract void Store(string key, PrefValue value);
@@ -58,6 +69,7 @@ public abstract class CachedPreferences : IPreferences
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
+        _unreadable.Remove(key);
         Store(key, value);
     }
 }

@@ -31,6 +31,16 @@ public static class Prefs
         Secure = new SecurePreferences(db, SecureKeyFile.LoadOrCreate(dataFolder));
     }
 
+    /// <summary>
+    /// Groups the writes made until the returned scope is disposed into one transaction (both stores):
+    /// much faster for whole records; each value is durable when the scope ends.
+    /// </summary>
+    public static PrefsBatch Batch()
+    {
+        _db?.BeginBatch();
+        return new PrefsBatch(_db);
+    }
+
     /// <summary>Fresh, empty in-memory stores (tests).</summary>
     public static void UseMemory()
     {
@@ -47,4 +57,12 @@ public static class Prefs
         Plain = new MemoryPreferences();
         Secure = new MemoryPreferences();
     }
+}
+
+/// <summary>The scope of <see cref="Prefs.Batch"/>.</summary>
+public readonly struct PrefsBatch : IDisposable
+{
+    readonly PrefsDatabase? _db;
+    internal PrefsBatch(PrefsDatabase? db) => _db = db;
+    public void Dispose() => _db?.EndBatch();
 }

@@ -116,6 +116,26 @@ public sealed class PrefsDatabase : IDisposable
         _writesFailing = true;
     }
 
+    int _batchDepth;
+
+    /// <summary>
+    /// Starts a batch: writes until the matching <see cref="EndBatch"/> share one transaction, so a record
+    /// of hundreds of keys is written at once. They are durable when the batch ends.
+    /// </summary>
+    internal void BeginBatch()
+    {
+        if (_batchDepth++ > 0) return;
+        using var begin = Command("BEGIN");
+        Write(begin, "start of a batch");
+    }
+
+    internal void EndBatch()
+    {
+        if (_batchDepth == 0 || --_batchDepth > 0) return;
+        using var commit = Command("COMMIT");
+        Write(commit, "end of a batch");
+    }
+
     public void Dispose() => _connection.Dispose();
 
     /// <summary>Opens the file and checks it. Null on failure, with <paramref name="damage"/> set when the file is damaged.</summary>

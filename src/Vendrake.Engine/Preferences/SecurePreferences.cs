@@ -83,11 +83,15 @@ public sealed class SecurePreferences : CachedPreferences, IDisposable
                 if (TryDecrypt(key, reader.GetValue(1), reader.GetValue(2), reader.GetValue(3), reader.GetValue(4), out PrefValue value))
                     Cache(key, value);
                 else
+                {
+                    CacheUnreadable(key);
                     Log.Warning("preferences: protected key \"" + key + "\" failed authentication (changed outside the game, or another key file); it reads as absent");
+                }
             }
         }
         catch (SqliteException e)
         {
+            ReadIncomplete();
             Log.Error("preferences: protected keys could not all be read from " + _db.FilePath + ": " + e.Message);
         }
     }

@@ -66,11 +66,16 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
                 string key = reader.GetString(0);
                 string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
                 if (TryRead(type, reader.GetValue(2), out PrefValue value)) Cache(key, value);
-                else Log.Warning("preferences: plain key \"" + key + "\" holds an unreadable " + type + " value; it reads as absent");
+                else
+                {
+                    CacheUnreadable(key);
+                    Log.Warning("preferences: plain key \"" + key + "\" holds an unreadable " + type + " value; it reads as absent");
+                }
             }
         }
         catch (SqliteException e)
         {
+            ReadIncomplete();
             Log.Error("preferences: plain keys could not all be read from " + _db.FilePath + ": " + e.Message);
         }
     }

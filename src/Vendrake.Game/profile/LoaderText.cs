@@ -1,4 +1,5 @@
 using Vendrake.Engine;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Profile;
 
@@ -10,13 +11,11 @@ public class LoaderText : Component
     /// <summary>The key picked, or "" when there are no suggestions.</summary>
     public string chosenKey { get; private set; } = "";
 
-    /// <summary>Set by whoever shows the tip (the translated text of the same object).</summary>
-    public static Action<LoaderText, string>? ShowKey;
-
     protected override void Awake()
     {
         if (suggestions.Length == 0) return;
         chosenKey = suggestions[GameRandom.Range(0, suggestions.Length)];
-        ShowKey?.Invoke(this, chosenKey);
+        var translated = GetComponent<MultiLanguageComponent>();
+        if (translated != null) translated.Key = chosenKey;
     }
 }

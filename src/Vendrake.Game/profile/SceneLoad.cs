@@ -1,5 +1,6 @@
 using Vendrake.Engine;
 using Vendrake.Engine.Preferences;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Profile;
 
@@ -15,9 +16,6 @@ public class SceneLoad : Component
     public const float SkipWait = 0.5f;
 
     public static SceneLoad? instance;
-
-    /// <summary>Runs when the loader starts, after the time scale is reset (the settings unmute engine and effect sounds here).</summary>
-    public static event Action? LoaderStarted;
 
     float _scheduledAt;
     float _loadAt;
@@ -46,7 +44,7 @@ public class SceneLoad : Component
     protected override void Start()
     {
         Time.timeScale = 1f;
-        LoaderStarted?.Invoke();
+        QD_Setting.MuteEngineAndSfx(false);
         Schedule(Wait);
     }
 

@@ -129,6 +129,45 @@ public class StoreValueTests
     }
 
     [Fact]
+    public void Batch_WritesBothStoresInOneGo_AndKeepsThemAfterReopening()
+    {
+        using var folder = new PrefsFolder();
+        folder.Open();
+        using (Prefs.Batch())
+        {
+            using (Prefs.Batch()) Prefs.Plain.SetInt("nested", 1);
+            for (int i = 0; i < 200; i++) Prefs.Secure.SetInt("k" + i, i);
+            Prefs.Plain.DeleteKey("never-stored");
+        }
+        folder.Reopen();
+        Assert.Equal(1, Prefs.Plain.GetInt("nested"));
+        Assert.Equal(199, Prefs.Secure.GetInt("k199"));
+    }
+
+    [Fact]
+    public void DeleteKey_ErasesAnUnreadableRow_SoItNeverComesBack()
+    {
+        using var folder = new PrefsFolder();
+        folder.Open();
+        Prefs.Plain.SetInt("bad", 5);
+        Prefs.Close();
+        using (var raw = folder.Raw())
+        {
+            using var spoil = raw.CreateCommand();
+            spoil.CommandText = "UPDATE plain_prefs SET type = 'nonsense' WHERE key = 'bad'";
+            spoil.ExecuteNonQuery();
+        }
+        folder.Open();
+        Assert.False(Prefs.Plain.HasKey("bad"));
+        Prefs.Plain.DeleteKey("bad");
+        Prefs.Close();
+        using var check = folder.Raw();
+        using var count = check.CreateCommand();
+        count.CommandText = "SELECT count(*) FROM plain_prefs WHERE key = 'bad'";
+        Assert.Equal(0L, (long)count.ExecuteScalar()!);
+    }
+
+    [Fact]
     public void Prefs_AreInMemoryStores_BeforeOpenAndAfterUseMemory()
     {
         using var folder = new PrefsFolder();

@@ -87,6 +87,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive(); // the UI's 2D batch is still pending until flushed
             var image = RL.LoadImageFromScreen();
             bool ok = RL.ExportImage(image, path);
             RL.UnloadImage(image);

@@ -1,0 +1,70 @@
+namespace Vendrake.Engine.UI;
+
+/// <summary>A generated RGBA image (rows top to bottom, 4 bytes a pixel) that UI images draw.</summary>
+public sealed class UiTexture
+{
+    public string name { get; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+    public byte[] pixels { get; private set; }
+
+    /// <summary>Grows on every change so a painter knows to upload the pixels again.</summary>
+    public int version { get; private set; }
+
+    internal UiTexture(string name, int width, int height, byte[] pixels)
+    {
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        this.pixels = pixels;
+    }
+
+    internal void Replace(int w, int h, byte[] px)
+    {
+        width = w; height = h; pixels = px;
+        version++;
+    }
+}
+
+/// <summary>
+/// The named generated textures of the run. Registering a name again replaces its pixels (drawn from
+/// the next frame on). Textures survive scene loads.
+/// </summary>
+public static class UiTextures
+{
+    static readonly Dictionary<string, UiTexture> ByName = new(StringComparer.Ordinal);
+
+    /// <summary>Registers or replaces a texture; the pixels are copied.</summary>
+    public static UiTexture Register(string name, int width, int height, byte[] rgba)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"texture \"{name}\" needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        var copy = (byte[])rgba.Clone();
+        lock (ByName)
+        {
+            if (ByName.TryGetValue(name, out var existing))
+            {
+                existing.Replace(width, height, copy);
+                return existing;
+            }
+            var t = new UiTexture(name, width, height, copy);
+            ByName[name] = t;
+            return t;
+        }
+    }
+
+    /// <summary>The texture registered under the name, or null.</summary>
+    public static UiTexture? Find(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        lock (ByName) return ByName.TryGetValue(name, out var t) ? t : null;
+    }
+
+    public static bool Remove(string name)
+    {
+        lock (ByName) return ByName.Remove(name);
+    }
+}

@@ -1,0 +1,8 @@
+using Vendrake.Engine;
+
+namespace Vendrake.Game.Settings;
+
+/// <summary>Marks the object that carries the settings of a scene; it has no behaviour of its own.</summary>
+public sealed class SettingMaster : Component
+{
+}

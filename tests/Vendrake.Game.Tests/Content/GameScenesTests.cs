@@ -1,0 +1,72 @@
+using System.Numerics;
+using Vendrake.Engine;
+using Vendrake.Engine.UI;
+using Vendrake.Game.Profile;
+
+namespace Vendrake.Game.Tests.Content;
+
+/// <summary>The game's own scenes as the player meets them: loader, then menu, routed by buttons.</summary>
+public class GameScenesTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+
+    public GameScenesTests()
+    {
+        GameApp.Boot(_host.Runtime, null);
+        _host.LoadScene(GameApp.FirstScene);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameApp.Shutdown();
+    }
+
+    void Click(string objectName)
+    {
+        var rect = GameObject.Find(objectName)!.GetComponent<UiRect>()!.GetCanvasRect();
+        // The headless window is the reference size, so canvas units are pixels.
+        _host.Input.MousePosition = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
+        _host.Step(1);
+        _host.Input.SetMouseButton(0, true);
+        _host.Step(1);
+        _host.Input.SetMouseButton(0, false);
+        _host.Step(1);
+    }
+
+    [Fact]
+    public void Game_StartsInTheLoader_AndEndsUpInTheMenu()
+    {
+        Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
+        var tip = GameObject.Find("Tip")!.GetComponent<Text>()!;
+        Assert.False(string.IsNullOrWhiteSpace(tip.text));
+        Assert.DoesNotContain("tip_", tip.text); // translated, not the key
+        _host.StepSeconds(10.2f);
+        Assert.Equal(GameScenes.Menu, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void SkipButton_OpensTheMenuHalfASecondLater()
+    {
+        _host.StepSeconds(1f);
+        Click("Skip");
+        _host.StepSeconds(0.6f);
+        Assert.Equal(GameScenes.Menu, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void MenuButtons_RouteThroughTheLoader_AndBackKeyReturns()
+    {
+        _host.StepSeconds(10.2f);
+        Click("GoGamePlay");
+        Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
+        _host.StepSeconds(10.2f);
+        Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveSceneName);
+        _host.Input.Hold(Key.Escape);
+        _host.Step(2);
+        _host.Input.Release(Key.Escape);
+        Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
+        _host.StepSeconds(10.2f);
+        Assert.Equal(GameScenes.Menu, SceneManager.ActiveSceneName);
+    }
+}
