@@ -15,6 +15,8 @@ internal static class SampleScenes
         runtime.Scenes.Register(ProfileSampleScene.Name, ProfileSampleScene.Build);
         runtime.Scenes.Register(SettingsSampleScene.Name, SettingsSampleScene.Build);
         runtime.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
+        runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
+        runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
         runtime.Scenes.Register(EffectsSampleScene.Name, EffectsSampleScene.Build);
     }
 }
