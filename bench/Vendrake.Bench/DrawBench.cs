@@ -3,13 +3,16 @@ using System.Globalization;
 using System.Numerics;
 using Vendrake.Engine;
 using Vendrake.Engine.Hosting;
+using Vendrake.Game.Content.Models;
 using Vendrake.Game.Content.Samples;
+using Vendrake.Game.Profile;
 
 namespace Vendrake.Bench;
 
 /// <summary>
-/// Drawing 40 stand-in cars (about 20 mesh renderers each) and a ground plane in a 1280 x 800 window with
-/// an orbiting camera: frames per second uncapped, and draw calls per frame. Needs a display (xvfb-run).
+/// Drawing 40 cars and a ground plane in a 1280 x 800 window with an orbiting camera, at quality levels
+/// 5, 2 and 0: first 40 stand-in cars (about 20 mesh renderers each), then 40 of the catalog's procedural
+/// car models. Frames per second uncapped, draw calls and bytes allocated per frame. Needs a display (xvfb-run).
 /// </summary>
 internal static class DrawBench
 {
@@ -25,39 +28,51 @@ internal static class DrawBench
         Log.ToConsole = false;
         var runtime = new Runtime(1);
         runtime.Scenes.Register("Draw", Build);
-        using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = (Warmup + Frames) * 3 + 1, Title = "Vendrake draw bench" });
+        runtime.Scenes.Register("DrawModels", BuildModels);
+        using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = Segment * Runs.Length + 1, Title = "Vendrake draw bench" });
         if (!window.Open())
         {
             Console.WriteLine("{\"case\":\"draw\",\"skipped\":\"window did not open\"}");
             return;
         }
-        runtime.Scenes.LoadNow("Draw");
-        // Each quality level in turn, in one window: warm-up frames, then measured frames.
+        // Each scene at each quality level in turn, in one window: warm-up frames, then measured frames.
         var sw = new Stopwatch();
-        int frame = 0, level = 0;
+        int frame = 0, run = -1;
         var m = new Figures();
+        string? loaded = null;
         window.Run(runtime, rt =>
         {
-            int inLevel = frame % (Warmup + Frames);
-            if (inLevel == 0)
+            int inRun = frame % Segment;
+            if (inRun == 0)
             {
-                if (frame > 0) m.Report(Levels[level - 1], sw.Elapsed.TotalSeconds, _renderers);
-                if (level < Levels.Length) QualitySettings.SetQualityLevel(Levels[level++]);
+                if (run >= 0) m.Report(Runs[run].scene, Runs[run].level, sw.Elapsed.TotalSeconds, _renderers);
+                run++;
+                if (run < Runs.Length)
+                {
+                    if (Runs[run].scene != loaded) { loaded = Runs[run].scene; rt.Scenes.LoadNow(loaded); }
+                    QualitySettings.SetQualityLevel(Runs[run].level);
+                }
                 m = new Figures();
             }
-            if (inLevel == Warmup) { sw.Restart(); m.StartAllocations(); }
-            if (inLevel > Warmup) m.Add(sw.Elapsed.TotalMilliseconds);
+            if (inRun == Warmup) { sw.Restart(); m.StartAllocations(); }
+            if (inRun > Warmup) m.Add(sw.Elapsed.TotalMilliseconds);
             frame++;
         });
         QualitySettings.Reset();
     }
 
-    static readonly int[] Levels = { 5, 2, 0 };
+    const int Segment = Warmup + Frames;
+
+    static readonly (string scene, int level)[] Runs =
+    {
+        ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
+    };
+
 
     sealed class Figures
     {
         int _frames;
-        long _draws, _drawn, _allocStart;
+        long _draws, _drawn, _triangles, _allocStart;
         public void StartAllocations() => _allocStart = GC.GetAllocatedBytesForCurrentThread();
         int _drawMax;
         double _last, _slowest;
@@ -69,21 +84,23 @@ internal static class DrawBench
             _last = nowMs;
             _draws += RenderStats.drawCalls;
             _drawn += RenderStats.renderersDrawn;
+            _triangles += RenderStats.trianglesDrawn;
             _drawMax = Math.Max(_drawMax, RenderStats.drawCalls);
         }
 
-        public void Report(int quality, double seconds, int renderers)
+        public void Report(string scene, int quality, double seconds, int renderers)
         {
             int n = Math.Max(1, _frames);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
             var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine("{\"case\":\"draw\",\"quality\":" + quality + ",\"cars\":" + Cars + ",\"renderers\":" + renderers
+            Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + (scene == "Draw" ? "stand-in" : "catalog models") + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
                 + ",\"frames\":" + _frames
                 + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
                 + ",\"slowest_frame_ms\":" + _slowest.ToString("0.##", ci)
                 + ",\"draw_calls_mean\":" + ((double)_draws / n).ToString("0.#", ci)
                 + ",\"draw_calls_max\":" + _drawMax
                 + ",\"renderers_drawn_mean\":" + ((double)_drawn / n).ToString("0.#", ci)
+                + ",\"triangles_mean\":" + (_triangles / n)
                 + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
                 + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
         }
@@ -91,7 +108,7 @@ internal static class DrawBench
 
     static int _renderers;
 
-    static void Build()
+    static void Stage()
     {
         var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.farClipPlane = 400f;
@@ -99,6 +116,25 @@ internal static class DrawBench
         new GameObject("Sun").AddComponent<Light>().transform.rotation = VectorMath.Euler(50, 30, 0);
         RenderSettings.skybox = new Material("Skybox", "Sky");
         MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400, new Color(0.35f, 0.36f, 0.37f)), new Material("Lit", "Ground"));
+    }
+
+    /// <summary>Eight rows of five, as cars stand in a car park.</summary>
+    static void Park(GameObject car, int i)
+    {
+        car.transform.position = new Vector3((i % 5 - 2) * 4f, 0f, (i / 5 - 3.5f) * 7f);
+        car.transform.rotation = VectorMath.Euler(0, i * 37f, 0);
+    }
+
+    static void CountRenderers()
+    {
+        var all = new List<MeshRenderer>();
+        GameObject.FindObjectsOfType(all);
+        _renderers = all.Count;
+    }
+
+    static void Build()
+    {
+        Stage();
         var palette = new PlaceholderCar.Palette("Bench/Cube");
         TextureRegistry.RegisterCube("Bench/Cube", 32, CubemapGenerator.Generate(32, new CubemapGenerator.Options()));
         for (int i = 0; i < Cars; i++)
@@ -106,14 +142,23 @@ internal static class DrawBench
             var body = new Material("Car", "G_Body (Instance)") { color = new Color(0.2f + 0.6f * (i % 3) / 2f, 0.3f, 0.9f - 0.7f * (i % 4) / 3f) };
             body.SetTexture("_Cube", "Bench/Cube");
             body.SetFloat("_DirtyRate", (i % 5) / 4f);
-            var car = PlaceholderCar.Build("Car" + i, body, palette);
-            // Eight rows of five, as cars stand in a car park.
-            car.transform.position = new Vector3((i % 5 - 2) * 4f, 0f, (i / 5 - 3.5f) * 7f);
-            car.transform.rotation = VectorMath.Euler(0, i * 37f, 0);
+            Park(PlaceholderCar.Build("Car" + i, body, palette), i);
         }
-        var all = new List<MeshRenderer>();
-        GameObject.FindObjectsOfType(all);
-        _renderers = all.Count;
+        CountRenderers();
+    }
+
+    /// <summary>The catalog's procedural car models, every car in turn until there are forty.</summary>
+    static void BuildModels()
+    {
+        Stage();
+        Catalog.Install();
+        int[] ids = GeneralData.Instance?.carIdToView ?? Array.Empty<int>();
+        for (int i = 0; i < Cars && ids.Length > 0; i++)
+        {
+            var entry = GeneralData.GetCar(ids[i % ids.Length]);
+            if (entry != null) Park(CarModelFactory.Build(entry), i);
+        }
+        CountRenderers();
     }
 
     /// <summary>Circles the car park so the frustum sees most cars from changing angles.</summary>
