@@ -6,8 +6,10 @@ namespace Vendrake.Engine.Hosting;
 
 /// <summary>
 /// Draws the runtime in the raylib window: every enabled camera in depth order, then the overlays (the
-/// UI). Per camera: the sky, opaque meshes (frustum and distance culled), projectors on the ground,
-/// blended things (glass, particles, additive glows) back to front, and lens flares on top.
+/// UI). Per camera: opaque meshes (frustum and distance culled; runs of the same mesh and material as one
+/// instanced draw), the sky behind them, projectors on the ground, blended things (glass, particles,
+/// additive glows, skid marks) back to front, and lens flares on top. Below full resolution (quality
+/// levels) the 3D view goes to a smaller target that is scaled up under the UI.
 /// The game's axes (+Z forward) are mirrored into OpenGL's (-Z forward) by the view matrix; the picture
 /// keeps its winding, so front faces are the clockwise ones on screen and the 3D pass culls OpenGL's
 /// "front" (counter-clockwise) faces.
