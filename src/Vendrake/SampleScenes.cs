@@ -15,5 +15,7 @@ internal static class SampleScenes
         runtime.Scenes.Register(ProfileSampleScene.Name, ProfileSampleScene.Build);
         runtime.Scenes.Register(SettingsSampleScene.Name, SettingsSampleScene.Build);
         runtime.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
+        runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
+        runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
     }
 }
