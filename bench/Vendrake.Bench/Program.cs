@@ -9,6 +9,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["physics"] = PhysicsStepBench.Run,
     ["audio"] = AudioBench.Run,
     ["vehicle_step"] = VehicleStepBench.Run,
+    ["draw"] = DrawBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

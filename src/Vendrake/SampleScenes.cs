@@ -17,5 +17,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
         runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
+        runtime.Scenes.Register(EffectsSampleScene.Name, EffectsSampleScene.Build);
     }
 }

@@ -99,4 +99,11 @@ public static class RenderSettings
     public static Color fogColor = new(0.6f, 0.68f, 0.78f);
     public static float fogStartDistance = 150f;
     public static float fogEndDistance = 600f;
+
+    /// <summary>
+    /// The sky drawn behind the scene by cameras that clear, and reflected by materials with "_Cube" and no
+    /// registered cube map: colours "_SkyTint" (zenith), "_HorizonColor", "_GroundColor" (the ambient
+    /// colours when absent) and the float "_Exposure" (1 when absent). None: the camera's background colour.
+    /// </summary>
+    public static Material? skybox;
 }

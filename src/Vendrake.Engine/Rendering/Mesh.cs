@@ -71,6 +71,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Draw order within a frame: lower first (transparent things late).</summary>
     public int sortingOrder;
 
+    /// <summary>Not drawn beyond this distance from the camera (0: only the camera's far plane limits it).</summary>
+    public float cullDistance;
+
     protected internal override void OnEnable() => RenderRegistry.Current.renderers.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);
 }

@@ -5,10 +5,12 @@ using RL = Raylib_cs.Raylib;
 namespace Vendrake.Engine.Hosting;
 
 /// <summary>
-/// Draws the runtime in the raylib window: every enabled camera in depth order with the lit shader,
-/// then the overlays (the UI). The game's axes (+Z forward) are mirrored into OpenGL's (-Z forward) by
-/// the view matrix; the picture keeps its winding, so front faces are the clockwise ones on screen and
-/// the 3D pass culls OpenGL's "front" (counter-clockwise) faces.
+/// Draws the runtime in the raylib window: every enabled camera in depth order, then the overlays (the
+/// UI). Per camera: the sky, opaque meshes (frustum and distance culled), projectors on the ground,
+/// blended things (glass, particles, additive glows) back to front, and lens flares on top.
+/// The game's axes (+Z forward) are mirrored into OpenGL's (-Z forward) by the view matrix; the picture
+/// keeps its winding, so front faces are the clockwise ones on screen and the 3D pass culls OpenGL's
+/// "front" (counter-clockwise) faces.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -17,20 +19,130 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public Raylib_cs.Mesh mesh;
         public int version = -1;
         public bool valid;
+        public int lastFrame;
+    }
+
+    sealed class GpuTexture
+    {
+        public Texture2D texture;
+        public int version = -1;
+        public bool valid;
+    }
+
+    enum BlendKind { Opaque, Alpha, Additive }
+
+    /// <summary>A blended draw waiting to be sorted by distance.</summary>
+    struct BlendItem
+    {
+        public float distance;
+        public Mesh mesh;
+        public Material material;
+        public Matrix4x4 world;
+        public int triangles; // 0: the whole mesh
+        public float mode;
+        public string? defaultTexture;
+    }
+
+    sealed class FarFirst : IComparer<BlendItem>
+    {
+        public int Compare(BlendItem a, BlendItem b) => b.distance.CompareTo(a.distance);
+    }
+
+    static readonly FarFirst FarFirstComparer = new();
+
+    /// <summary>An opaque draw waiting to be grouped with others of the same mesh and material.</summary>
+    struct OpaqueItem
+    {
+        public Mesh mesh;
+        public Material material;
+        public Matrix4x4 world;
+        public int materialKey, meshKey;
+        public float mode;
+    }
+
+    sealed class SameMaterialAndMesh : IComparer<OpaqueItem>
+    {
+        public int Compare(OpaqueItem a, OpaqueItem b)
+        {
+            int c = a.materialKey.CompareTo(b.materialKey);
+            return c != 0 ? c : a.meshKey.CompareTo(b.meshKey);
+        }
+    }
+
+    static readonly SameMaterialAndMesh GroupComparer = new();
+
+    /// <summary>The lit shader compiled for single draws or for instanced groups, with its uniform locations.</summary>
+    sealed class LitProgram
+    {
+        public Shader shader;
+        public Raylib_cs.Material material;
+        public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, matParams, matParams2, zenith, horizon, skyGround, exposure;
+        public Vector4 lastColor2 = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
+
+        public LitProgram(string vertex, string fragment, bool instanced)
+        {
+            shader = RL.LoadShaderFromMemory(vertex, fragment);
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            else
+            {
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
+                shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
+            }
+            shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "texture0");
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(shader, "texture1");
+            shader.Locs[(int)ShaderLocationIndex.MapCubemap] = RL.GetShaderLocation(shader, "cubeMap");
+            sun = RL.GetShaderLocation(shader, "sunDirection");
+            sunColor = RL.GetShaderLocation(shader, "sunColor");
+            skyAmb = RL.GetShaderLocation(shader, "skyColor");
+            equator = RL.GetShaderLocation(shader, "equatorColor");
+            ground = RL.GetShaderLocation(shader, "groundColor");
+            view = RL.GetShaderLocation(shader, "viewPosition");
+            fog = RL.GetShaderLocation(shader, "fogColor");
+            fogParams = RL.GetShaderLocation(shader, "fogParams");
+            color2 = RL.GetShaderLocation(shader, "color2");
+            matParams = RL.GetShaderLocation(shader, "matParams");
+            matParams2 = RL.GetShaderLocation(shader, "matParams2");
+            zenith = RL.GetShaderLocation(shader, "skyZenith");
+            horizon = RL.GetShaderLocation(shader, "skyHorizon");
+            skyGround = RL.GetShaderLocation(shader, "skyGround");
+            exposure = RL.GetShaderLocation(shader, "skyExposure");
+            material = RL.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        public void SetCached(int loc, Vector4 v, ref Vector4 last)
+        {
+            if (v == last) return;
+            last = v;
+            SetVec4(shader, loc, v);
+        }
     }
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, GpuTexture> _textures = new(StringComparer.Ordinal);
+    readonly Dictionary<Projector, Mesh> _projectorMeshes = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> _cameras = new();
-    Raylib_cs.Material _material;
-    Shader _shader;
-    int _locSun, _locSunColor, _locSky, _locEquator, _locGround, _locView, _locFog, _locFogParams, _locUnlit;
+    BlendItem[] _blend = new BlendItem[256];
+    int _blendCount;
+    Mesh? _flareMesh;
+    readonly Material _flareMaterial = new("Additive", "LensFlares");
+
+    LitProgram _single = null!, _instanced = null!;
+    OpaqueItem[] _opaque = new OpaqueItem[1024];
+    int _opaqueCount;
+    Matrix4x4[] _instances = new Matrix4x4[256];
+    Shader _sky;
+    Texture2D _white, _blackCube;
+    int _locSkyZenith, _locSkyHorizon, _locSkyGroundS, _locSkyExposure, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyView, _locSkySun, _locSkySunTint, _locSkyFog;
     bool _loaded;
     string? _screenshotPath;
+    Vector3 _sunDir, _sunColor;
+    RenderRegistry? _registry;
 
     /// <summary>Drawn after the 3D scene, in window pixels (the UI).</summary>
     public readonly List<Action<Runtime>> Overlays = new();
 
-    /// <summary>Number of mesh draws in the last frame.</summary>
+    /// <summary>Number of draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
@@ -43,33 +155,45 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (_loaded) return;
         _loaded = true;
-        _shader = RL.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(_shader, "matNormal");
-        _locSun = RL.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = RL.GetShaderLocation(_shader, "sunColor");
-        _locSky = RL.GetShaderLocation(_shader, "skyColor");
-        _locEquator = RL.GetShaderLocation(_shader, "equatorColor");
-        _locGround = RL.GetShaderLocation(_shader, "groundColor");
-        _locView = RL.GetShaderLocation(_shader, "viewPosition");
-        _locFog = RL.GetShaderLocation(_shader, "fogColor");
-        _locFogParams = RL.GetShaderLocation(_shader, "fogParams");
-        _locUnlit = RL.GetShaderLocation(_shader, "unlit");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
+        _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
+
+        _sky = RL.LoadShaderFromMemory(SceneShader.SkyVertex, SceneShader.SkyFragment);
+        _locSkyZenith = RL.GetShaderLocation(_sky, "skyZenith");
+        _locSkyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
+        _locSkyGroundS = RL.GetShaderLocation(_sky, "skyGround");
+        _locSkyExposure = RL.GetShaderLocation(_sky, "skyExposure");
+        _locSkyForward = RL.GetShaderLocation(_sky, "camForward");
+        _locSkyRight = RL.GetShaderLocation(_sky, "camRight");
+        _locSkyUp = RL.GetShaderLocation(_sky, "camUp");
+        _locSkyView = RL.GetShaderLocation(_sky, "viewParams");
+        _locSkySun = RL.GetShaderLocation(_sky, "sunDir");
+        _locSkySunTint = RL.GetShaderLocation(_sky, "sunTint");
+        _locSkyFog = RL.GetShaderLocation(_sky, "fogSky");
+
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        byte* black = stackalloc byte[6 * 4];
+        for (int i = 0; i < 24; i++) black[i] = (byte)(i % 4 == 3 ? 255 : 0);
+        _blackCube = new Texture2D { Id = Rlgl.LoadTextureCubemap(black, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        BuiltinTextures.EnsureRegistered();
     }
 
     public void Render(Runtime runtime)
     {
         EnsureLoaded();
         var registry = runtime.GetSystem<RenderRegistry>();
+        _registry = registry;
+        var effects = runtime.GetSystem<EffectRegistry>();
         RL.BeginDrawing();
         _cameras.Clear();
-        _cameras.AddRange(registry.cameras);
+        foreach (var c in registry.cameras) _cameras.Add(c);
         _cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         if (_cameras.Count == 0) RL.ClearBackground(new Raylib_cs.Color(20, 24, 30, 255));
         LastDrawCalls = 0;
-        foreach (var cam in _cameras) DrawCamera(cam, registry);
+        RenderStats.renderersDrawn = RenderStats.renderersCulled = RenderStats.trianglesDrawn = 0;
+        foreach (var cam in _cameras) DrawCamera(cam, registry, effects);
+        RenderStats.drawCalls = LastDrawCalls;
         foreach (var overlay in Overlays)
         {
             try { overlay(runtime); }
@@ -77,6 +201,25 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
+        if (++_frame % 600 == 0) Sweep();
+    }
+
+    int _frame;
+    readonly List<Mesh> _stale = new();
+    readonly List<Projector> _staleProjectors = new();
+
+    /// <summary>Frees the GPU copies of meshes not drawn for a while (effects and objects that are gone).</summary>
+    void Sweep()
+    {
+        foreach (var kv in _meshes)
+            if (_frame - kv.Value.lastFrame > 300) _stale.Add(kv.Key);
+        foreach (var m in _stale)
+            if (_meshes.Remove(m, out var g) && g.valid) RL.UnloadMesh(g.mesh);
+        _stale.Clear();
+        foreach (var p in _projectorMeshes.Keys)
+            if (!p.IsAlive()) _staleProjectors.Add(p);
+        foreach (var p in _staleProjectors) _projectorMeshes.Remove(p);
+        _staleProjectors.Clear();
     }
 
     void WriteScreenshot()
@@ -89,6 +232,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (dir != null) Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive(); // the UI's 2D batch is still pending until flushed
             var image = RL.LoadImageFromScreen();
+            // Blending leaves the frame's alpha below 1 in places; the picture is opaque.
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             bool ok = RL.ExportImage(image, path);
             RL.UnloadImage(image);
             if (ok) Log.Info("screenshot written: " + path);
@@ -98,50 +243,231 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         ScreenshotDone = true;
     }
 
-    void DrawCamera(Camera cam, RenderRegistry registry)
+    // The camera ----------------------------------------------------------------------------------
+
+    void DrawCamera(Camera cam, RenderRegistry registry, EffectRegistry effects)
     {
-        if (cam.clearToColor) RL.ClearBackground(ToRl(cam.backgroundColor));
+        if (cam.clearToColor)
+        {
+            RL.ClearBackground(ToRl(cam.backgroundColor));
+        }
         var t = cam.transform;
-        Vector3 eye = t.position;
-        var rlCam = new Camera3D(eye, eye + t.forward, t.up, cam.fieldOfView, CameraProjection.Perspective);
+        Vector3 eye = t.position, forward = t.forward, right = t.right, up = t.up;
+        var rlCam = new Camera3D(eye, eye + forward, up, cam.fieldOfView, CameraProjection.Perspective);
         RL.BeginMode3D(rlCam);
         Rlgl.DrawRenderBatchActive();
         // Game view (left-handed) to OpenGL view: mirror Z.
         Matrix4x4 view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
-        Matrix4x4 proj = Perspective(cam);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetLighting(registry, eye, cam);
         Rlgl.SetCullFace(0);
-        float far2 = cam.farClipPlane * cam.farClipPlane;
+        _blendCount = 0;
+
+        float far = cam.farClipPlane * RenderQuality.DrawDistanceScale;
+        var frustum = Frustum.FromCamera(cam, far);
         foreach (var r in registry.renderers)
         {
-            var filter = r.GetComponent<MeshFilter>();
-            var mesh = filter?.mesh;
-            if (mesh == null || r.material == null || mesh.triangles.Length == 0) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.mesh;
+            var material = r.material;
+            if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
-            Vector3 centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
-            float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MaxScale(world);
-            if (Vector3.DistanceSquared(centre, eye) > far2 + radius * radius * 4f) continue;
-            if (Vector3.Dot(centre - eye, t.forward) < -radius) continue; // behind the camera
-            DrawMesh(mesh, r.material, world);
+            Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, world, out var min, out var max);
+            if (!RendererCulling.IsVisible(frustum, eye, min, max, r.cullDistance))
+            {
+                RenderStats.renderersCulled++;
+                continue;
+            }
+            RenderStats.renderersDrawn++;
+            var blend = BlendOf(material);
+            if (blend == BlendKind.Opaque) QueueOpaque(mesh, material, world, ModeOf(material));
+            else QueueBlended(mesh, material, world, Vector3.Distance(eye, (min + max) * 0.5f), ModeOf(material), 0);
         }
+        DrawOpaque();
+        if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         foreach (var g in registry.dynamicGeometry)
-            if (g.Geometry != null && g.GeometryMaterial != null && g.Geometry.triangles.Length > 0)
-                DrawMesh(g.Geometry, g.GeometryMaterial, Matrix4x4.Identity);
+        {
+            var mesh = g.Geometry;
+            var material = g.GeometryMaterial;
+            if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
+            if (BlendOf(material) == BlendKind.Opaque) DrawMesh(mesh, material, Matrix4x4.Identity, ModeOf(material), 0);
+            else QueueBlended(mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, (mesh.boundsMin + mesh.boundsMax) * 0.5f), ModeOf(material), 0);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawProjectors(effects, frustum);
+        foreach (var e in effects.particles)
+        {
+            if (e.particleCount == 0 || e.mesh == null) continue;
+            Vector3 p = e.transform.position;
+            if (!frustum.Intersects(p, 8f)) continue;
+            e.BuildQuads(right, up);
+            var material = e.material ?? _flareMaterial;
+            QueueBlended(e.mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, p), SceneShader.ModeUnlit, e.particleCount * 2,
+                material.shader == "Transparent" ? BuiltinTextures.Smoke : BuiltinTextures.SoftSpot);
+        }
+        DrawBlended();
+        DrawFlares(effects, cam, right, up);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        SetBlend(BlendKind.Opaque);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
     }
 
-    static float MaxScale(Matrix4x4 m)
-        => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-
-    static Matrix4x4 Perspective(Camera cam)
+    static BlendKind BlendOf(Material m) => m.shader switch
     {
+        "Transparent" => BlendKind.Alpha,
+        "Additive" => BlendKind.Additive,
+        _ => BlendKind.Opaque,
+    };
+
+    static float ModeOf(Material m) => m.shader switch
+    {
+        "Unlit" or "Additive" => SceneShader.ModeUnlit,
+        "Car" => SceneShader.ModeCar,
+        "Transparent" => SceneShader.ModeGlass,
+        _ => SceneShader.ModeLit,
+    };
+
+    void QueueBlended(Mesh mesh, Material material, in Matrix4x4 world, float distance, float mode, int triangles, string? defaultTexture = null)
+    {
+        if (_blendCount == _blend.Length) Array.Resize(ref _blend, _blend.Length * 2);
+        _blend[_blendCount++] = new BlendItem { mesh = mesh, material = material, world = world, distance = distance, mode = mode, triangles = triangles, defaultTexture = defaultTexture };
+    }
+
+    void DrawBlended()
+    {
+        if (_blendCount == 0) return;
+        Array.Sort(_blend, 0, _blendCount, FarFirstComparer);
+        for (int i = 0; i < _blendCount; i++)
+        {
+            ref var b = ref _blend[i];
+            SetBlend(BlendOf(b.material));
+            DrawMesh(b.mesh, b.material, b.world, b.mode, b.triangles, b.defaultTexture);
+            b.mesh = null!;
+            b.material = null!;
+        }
+        _blendCount = 0;
+    }
+
+    BlendKind _currentBlend = BlendKind.Opaque;
+
+    void SetBlend(BlendKind kind)
+    {
+        if (kind == _currentBlend) return;
+        _currentBlend = kind;
+        Rlgl.SetBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    // Projectors and flares ------------------------------------------------------------------------
+
+    void DrawProjectors(EffectRegistry effects, in Frustum frustum)
+    {
+        foreach (var p in effects.projectors)
+        {
+            var material = p.material;
+            if (material == null) continue;
+            if (!p.TryGetFootprint(effects.groundProbe, out var centre, out var halfRight, out var halfUp, out float fade)) continue;
+            float reach = halfRight.Length() + halfUp.Length();
+            if (!frustum.Intersects(centre, reach)) continue;
+            if (!_projectorMeshes.TryGetValue(p, out var mesh))
+            {
+                mesh = NewQuadMesh("projector", 1);
+                _projectorMeshes[p] = mesh;
+            }
+            Color c = Color.white.WithAlpha(fade);
+            WriteQuad(mesh, 0, centre, halfRight, halfUp, c, Vector3.UnitY);
+            mesh.MarkChanged();
+            bool additive = material.shader == "Additive";
+            SetBlend(additive ? BlendKind.Additive : BlendKind.Alpha);
+            DrawMesh(mesh, material, Matrix4x4.Identity, SceneShader.ModeUnlit, 0, BuiltinTextures.SoftSpot, additive);
+        }
+    }
+
+    void DrawFlares(EffectRegistry effects, Camera cam, Vector3 right, Vector3 up)
+    {
+        int n = 0;
+        foreach (var f in effects.flares) if (f.visibility > 0f && f.brightness > 0f) n++;
+        if (n == 0) return;
+        if (_flareMesh == null || _flareMesh.vertices.Length < n * 4)
+        {
+            if (_flareMesh != null && _meshes.Remove(_flareMesh, out var old) && old.valid) RL.UnloadMesh(old.mesh);
+            _flareMesh = NewQuadMesh("flares", Math.Max(64, n * 2));
+        }
+        Vector3 eye = cam.transform.position;
+        int q = 0;
+        foreach (var f in effects.flares)
+        {
+            if (f.visibility <= 0f || f.brightness <= 0f) continue;
+            Vector3 p = f.transform.position;
+            float distance = Vector3.Distance(eye, p);
+            // Far lamps keep some screen size, as the eye sees glare.
+            float half = f.size * 0.5f * MathF.Sqrt(MathF.Max(f.brightness, 0f)) * MathF.Max(1f, distance * 0.04f);
+            Vector3 towards = Vector3.Normalize(eye - p);
+            Color c = f.color * (f.visibility * MathF.Min(f.brightness, 1.5f));
+            c.a = f.visibility;
+            WriteQuad(_flareMesh, q++, p + towards * MathF.Min(0.5f, distance * 0.5f), right * half, up * half, c, towards);
+        }
+        _flareMesh.MarkChanged();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        SetBlend(BlendKind.Additive);
+        DrawMesh(_flareMesh, _flareMaterial, Matrix4x4.Identity, SceneShader.ModeUnlit, q * 2, BuiltinTextures.Flare, true);
+        Rlgl.EnableDepthTest();
+    }
+
+    static Mesh NewQuadMesh(string name, int quads)
+    {
+        var m = new Mesh
+        {
+            name = name,
+            dynamic = true,
+            vertices = new Vector3[quads * 4],
+            normals = new Vector3[quads * 4],
+            uv = new Vector2[quads * 4],
+            colors = new Color[quads * 4],
+            triangles = new int[quads * 6],
+        };
+        for (int i = 0; i < quads; i++)
+        {
+            int v = i * 4, t = i * 6;
+            m.uv[v] = new Vector2(0, 0); m.uv[v + 1] = new Vector2(1, 0); m.uv[v + 2] = new Vector2(1, 1); m.uv[v + 3] = new Vector2(0, 1);
+            m.triangles[t] = v; m.triangles[t + 1] = v + 1; m.triangles[t + 2] = v + 2;
+            m.triangles[t + 3] = v; m.triangles[t + 4] = v + 2; m.triangles[t + 5] = v + 3;
+        }
+        return m;
+    }
+
+    static void WriteQuad(Mesh m, int quad, Vector3 centre, Vector3 halfRight, Vector3 halfUp, Color c, Vector3 normal)
+    {
+        int k = quad * 4;
+        m.vertices[k] = centre - halfRight - halfUp;
+        m.vertices[k + 1] = centre + halfRight - halfUp;
+        m.vertices[k + 2] = centre + halfRight + halfUp;
+        m.vertices[k + 3] = centre - halfRight + halfUp;
+        m.colors[k] = m.colors[k + 1] = m.colors[k + 2] = m.colors[k + 3] = c;
+        m.normals[k] = m.normals[k + 1] = m.normals[k + 2] = m.normals[k + 3] = normal;
+    }
+
+    // Sky and lights ------------------------------------------------------------------------------
+
+    static Matrix4x4 Projection(Camera cam)
+    {
+        float n = cam.nearClipPlane, fa = cam.farClipPlane, aspect = cam.aspect;
+        if (cam.orthographic)
+        {
+            float h = cam.orthographicSize, w = h * aspect;
+            return new Matrix4x4(
+                1f / w, 0, 0, 0,
+                0, 1f / h, 0, 0,
+                0, 0, -2f / (fa - n), 0,
+                0, 0, -(fa + n) / (fa - n), 1);
+        }
         // OpenGL's right-handed projection (depth -1..1), in row-vector form.
         float f = 1f / MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
-        float n = cam.nearClipPlane, fa = cam.farClipPlane, aspect = cam.aspect;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
@@ -149,57 +475,262 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             0, 0, 2 * fa * n / (n - fa), 0);
     }
 
-    void SetLighting(RenderRegistry registry, Vector3 eye, Camera cam)
+    static void SkyColours(out Vector3 zenith, out Vector3 horizon, out Vector3 ground, out float exposure)
     {
-        Vector3 sunDir = Vector3.Normalize(new Vector3(-0.35f, -0.85f, 0.4f));
-        Vector3 sunColor = new(1f, 0.96f, 0.88f);
+        var sky = RenderSettings.skybox;
+        zenith = Rgb(sky != null && sky.HasProperty("_SkyTint") ? sky.GetColor("_SkyTint") : Color.Lerp(RenderSettings.ambientSkyColor, new Color(0.3f, 0.5f, 0.85f), 0.5f));
+        horizon = Rgb(sky != null && sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : Color.Lerp(RenderSettings.ambientEquatorColor, Color.white, 0.55f));
+        ground = Rgb(sky != null && sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : RenderSettings.ambientGroundColor);
+        exposure = sky != null && sky.HasProperty("_Exposure") ? MathF.Max(0f, sky.GetFloat("_Exposure")) : 1f;
+    }
+
+    void DrawSky(Camera cam)
+    {
+        var t = cam.transform;
+        SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
+        FindSun(_registry!, out var sunDir, out var sunColor);
+        SetVec3(_sky, _locSkyZenith, zenith);
+        SetVec3(_sky, _locSkyHorizon, horizon);
+        SetVec3(_sky, _locSkyGroundS, ground);
+        SetFloat(_sky, _locSkyExposure, exposure);
+        SetVec3(_sky, _locSkyForward, t.forward);
+        SetVec3(_sky, _locSkyRight, t.right);
+        SetVec3(_sky, _locSkyUp, t.up);
+        float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
+        SetVec4(_sky, _locSkyView, new Vector4(tan, cam.aspect, RL.GetScreenWidth(), RL.GetScreenHeight()));
+        SetVec3(_sky, _locSkySun, -sunDir);
+        SetVec3(_sky, _locSkySunTint, sunColor);
+        SetVec4(_sky, _locSkyFog, new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        RL.BeginShaderMode(_sky);
+        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), new Raylib_cs.Color(255, 255, 255, 255));
+        RL.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls++;
+    }
+
+    static void FindSun(RenderRegistry registry, out Vector3 dir, out Vector3 color)
+    {
+        dir = Vector3.Normalize(new Vector3(-0.35f, -0.85f, 0.4f));
+        color = new Vector3(1f, 0.96f, 0.88f);
         foreach (var l in registry.lights)
         {
             if (l.type != Light.Kind.Directional) continue;
-            sunDir = l.transform.forward;
-            sunColor = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-            break;
+            dir = l.transform.forward;
+            color = Rgb(l.color) * MathF.Max(l.intensity, 0f);
+            return;
         }
-        float k = RenderSettings.ambientIntensity;
-        SetVec3(_locSun, sunDir);
-        SetVec3(_locSunColor, sunColor);
-        SetVec3(_locSky, Rgb(RenderSettings.ambientSkyColor) * k);
-        SetVec3(_locEquator, Rgb(RenderSettings.ambientEquatorColor) * k);
-        SetVec3(_locGround, Rgb(RenderSettings.ambientGroundColor) * k);
-        SetVec3(_locView, eye);
-        SetVec3(_locFog, Rgb(RenderSettings.fogColor));
-        SetVec3(_locFogParams, new Vector3(RenderSettings.fogStartDistance, MathF.Min(RenderSettings.fogEndDistance, cam.farClipPlane), RenderSettings.fog ? 1f : 0f));
+    }
+
+    void SetLighting(RenderRegistry registry, Vector3 eye, Camera cam)
+    {
+        FindSun(registry, out _sunDir, out _sunColor);
+        // A negative intensity (the day and night cycle passes through it) means no ambient, never a dark light.
+        float k = Mathf.Clamp(RenderSettings.ambientIntensity, 0f, 8f);
+        SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
+        foreach (var p in Programs())
+        {
+            var sh = p.shader;
+            SetVec3(sh, p.sun, _sunDir);
+            SetVec3(sh, p.sunColor, _sunColor);
+            SetVec3(sh, p.skyAmb, Rgb(RenderSettings.ambientSkyColor) * MathF.Sqrt(k));
+            SetVec3(sh, p.equator, Rgb(RenderSettings.ambientEquatorColor) * MathF.Sqrt(k));
+            SetVec3(sh, p.ground, Rgb(RenderSettings.ambientGroundColor) * MathF.Sqrt(k));
+            SetVec3(sh, p.view, eye);
+            SetVec3(sh, p.fog, Rgb(RenderSettings.fogColor));
+            SetVec3(sh, p.fogParams, new Vector3(RenderSettings.fogStartDistance, MathF.Min(RenderSettings.fogEndDistance, cam.farClipPlane), RenderSettings.fog ? 1f : 0f));
+            SetVec3(sh, p.zenith, zenith);
+            SetVec3(sh, p.horizon, horizon);
+            SetVec3(sh, p.skyGround, ground);
+            SetFloat(sh, p.exposure, exposure);
+        }
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
-    void SetVec3(int loc, Vector3 v)
+    static void SetVec3(Shader s, int loc, Vector3 v)
     {
-        if (loc >= 0) RL.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+        if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
     }
 
-    void DrawMesh(Mesh mesh, Material material, Matrix4x4 world)
+    static void SetVec4(Shader s, int loc, Vector4 v)
     {
-        var gpu = Upload(mesh);
+        if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    static void SetFloat(Shader s, int loc, float v)
+    {
+        if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
+    }
+
+    ProgramPair Programs() => new(_single, _instanced);
+
+    /// <summary>Both lit programs, for setting the per-camera uniforms without an allocation.</summary>
+    readonly struct ProgramPair
+    {
+        readonly LitProgram _a, _b;
+        public ProgramPair(LitProgram a, LitProgram b) { _a = a; _b = b; }
+        public Enumerator GetEnumerator() => new(_a, _b);
+
+        public struct Enumerator
+        {
+            readonly LitProgram _a, _b;
+            int _i;
+            public Enumerator(LitProgram a, LitProgram b) { _a = a; _b = b; _i = -1; }
+            public LitProgram Current => _i == 0 ? _a : _b;
+            public bool MoveNext() => ++_i < 2;
+        }
+    }
+
+    // Meshes and textures -------------------------------------------------------------------------
+
+    void DrawMesh(Mesh mesh, Material material, Matrix4x4 world, float mode, int triangles, string? defaultTexture = null, bool additive = false)
+    {
+        var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
-        float unlit = material.shader == "Unlit" ? 1f : 0f;
-        if (_locUnlit >= 0) RL.SetShaderValue(_shader, _locUnlit, unlit, ShaderUniformDataType.Float);
-        RL.DrawMesh(gpu.mesh, _material, Matrix4x4.Transpose(world));
+        Prepare(_single, material, mode, defaultTexture, additive);
+        int saved = gpu.mesh.TriangleCount;
+        if (triangles > 0) gpu.mesh.TriangleCount = Math.Min(triangles, saved);
+        RL.DrawMesh(gpu.mesh, _single.material, Matrix4x4.Transpose(world));
+        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount;
+        gpu.mesh.TriangleCount = saved;
         LastDrawCalls++;
     }
 
-    GpuMesh? Upload(Mesh mesh)
+    /// <summary>One draw of the same mesh and material at every transform in <see cref="_instances"/>.</summary>
+    void DrawInstanced(Mesh mesh, Material material, float mode, int count)
+    {
+        var gpu = Upload(mesh, 0);
+        if (gpu == null) return;
+        Prepare(_instanced, material, mode, null, false);
+        RL.DrawMeshInstanced(gpu.mesh, _instanced.material, _instances, count);
+        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
+        LastDrawCalls++;
+    }
+
+    void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, float mode)
+    {
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = new OpaqueItem
+        {
+            mesh = mesh, material = material, world = world, mode = mode,
+            materialKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(material),
+            meshKey = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mesh),
+        };
+    }
+
+    /// <summary>Draws the queued opaque meshes, one instanced draw per run of the same mesh and material.</summary>
+    void DrawOpaque()
+    {
+        if (_opaqueCount == 0) return;
+        Array.Sort(_opaque, 0, _opaqueCount, GroupComparer);
+        int i = 0;
+        while (i < _opaqueCount)
+        {
+            ref var first = ref _opaque[i];
+            int j = i + 1;
+            while (j < _opaqueCount && ReferenceEquals(_opaque[j].mesh, first.mesh) && ReferenceEquals(_opaque[j].material, first.material)
+                && _opaque[j].mode == first.mode) j++;
+            int n = j - i;
+            if (n == 1 || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
+            else
+            {
+                if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
+                for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(_opaque[i + k].world);
+                DrawInstanced(first.mesh, first.material, first.mode, n);
+            }
+            i = j;
+        }
+        for (int k = 0; k < _opaqueCount; k++) { _opaque[k].mesh = null!; _opaque[k].material = null!; }
+        _opaqueCount = 0;
+    }
+
+    void Prepare(LitProgram p, Material material, float mode, string? defaultTexture, bool additive)
+    {
+        var maps = p.material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
+        string? mainName = material.GetTexture("_MainTex") ?? defaultTexture;
+        maps[(int)MaterialMapIndex.Albedo].Texture = Texture(mainName) ?? _white;
+        string? decalName = material.GetTexture("_SecondaryTex");
+        Texture2D? decalTex = decalName != null ? Texture(decalName) : null;
+        maps[(int)MaterialMapIndex.Metalness].Texture = decalTex ?? _white;
+        bool decal = decalTex.HasValue;
+        float reflect = 0f;
+        bool cube = false;
+        string? cubeName = material.GetTexture("_Cube");
+        Texture2D cubeTex = _blackCube;
+        if (cubeName != null && mode != SceneShader.ModeUnlit && RenderQuality.ReflectionsOn)
+        {
+            reflect = material.HasProperty("_Reflectivity") ? Mathf.Clamp01(material.GetFloat("_Reflectivity"))
+                : mode == SceneShader.ModeCar ? 0.55f : mode == SceneShader.ModeGlass ? 0.7f : 0.3f;
+            if (TextureRegistry.TryGet(cubeName, out var entry) && entry.isCube)
+            {
+                var ct = Texture(cubeName);
+                if (ct.HasValue) { cubeTex = ct.Value; cube = true; }
+            }
+        }
+        maps[(int)MaterialMapIndex.Cubemap].Texture = cubeTex;
+        float dirt = mode == SceneShader.ModeUnlit ? 0f : Mathf.Clamp01(material.GetFloat("_DirtyRate"));
+        p.SetCached(p.color2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref p.lastColor2);
+        p.SetCached(p.matParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref p.lastParams);
+        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, 0f, 0f), ref p.lastParams2);
+    }
+
+    Texture2D? Texture(string? name)
+    {
+        if (name == null) return null;
+        if (!TextureRegistry.TryGet(name, out var entry))
+        {
+            if (!_textures.ContainsKey(name))
+            {
+                Log.Warning($"texture \"{name}\" is not registered");
+                _textures[name] = new GpuTexture(); // warn once
+            }
+            return null;
+        }
+        if (!_textures.TryGetValue(name, out var gpu))
+        {
+            gpu = new GpuTexture();
+            _textures[name] = gpu;
+        }
+        if (gpu.version == entry.version) return gpu.valid ? gpu.texture : null;
+        if (gpu.valid) RL.UnloadTexture(gpu.texture);
+        gpu.version = entry.version;
+        fixed (byte* data = entry.rgba)
+        {
+            if (entry.isCube)
+            {
+                uint id = Rlgl.LoadTextureCubemap(data, entry.width, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.texture = new Texture2D { Id = id, Width = entry.width, Height = entry.width, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            else
+            {
+                uint id = Rlgl.LoadTexture(data, entry.width, entry.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.texture = new Texture2D { Id = id, Width = entry.width, Height = entry.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                // Trilinear, never anisotropic: anisotropic filtering stalls the software renderer.
+                RL.GenTextureMipmaps(ref gpu.texture);
+                RL.SetTextureFilter(gpu.texture, TextureFilter.Trilinear);
+            }
+        }
+        gpu.valid = gpu.texture.Id != 0;
+        return gpu.valid ? gpu.texture : null;
+    }
+
+    GpuMesh? Upload(Mesh mesh, int triangles)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
             gpu = new GpuMesh();
             _meshes[mesh] = gpu;
         }
+        gpu.lastFrame = _frame;
         if (gpu.version == mesh.Version) return gpu.valid ? gpu : null;
         if (gpu.valid && mesh.dynamic && gpu.mesh.VertexCount == mesh.vertices.Length && gpu.mesh.TriangleCount * 3 == mesh.triangles.Length)
         {
-            UpdateDynamic(gpu, mesh);
+            // Quads drawn in part (particles, flares) send only the vertices in use; their indices never change.
+            int used = triangles > 0 ? Math.Min(mesh.vertices.Length, triangles * 2) : mesh.vertices.Length;
+            UpdateDynamic(gpu, mesh, used, triangles == 0);
             gpu.version = mesh.Version;
             return gpu;
         }
@@ -217,39 +748,41 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
-        Fill(ref m, mesh);
+        Fill(ref m, mesh, n, true);
         RL.UploadMesh(ref m, mesh.dynamic);
         gpu.mesh = m;
         gpu.valid = true;
         return gpu;
     }
 
-    static void Fill(ref Raylib_cs.Mesh m, Mesh mesh)
+    static void Fill(ref Raylib_cs.Mesh m, Mesh mesh, int count, bool indices)
     {
         int n = mesh.vertices.Length;
         var verts = m.VerticesAs<Vector3>();
         var norms = m.NormalsAs<Vector3>();
         var uvs = m.TexCoordsAs<Vector2>();
         var cols = m.ColorsAs<Raylib_cs.Color>();
-        var idx = m.IndicesAs<ushort>();
         bool hasN = mesh.normals.Length == n, hasUv = mesh.uv.Length == n, hasC = mesh.colors.Length == n;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
             verts[i] = mesh.vertices[i];
             norms[i] = hasN ? mesh.normals[i] : Vector3.UnitY;
             uvs[i] = hasUv ? mesh.uv[i] : Vector2.Zero;
             cols[i] = hasC ? ToRl(mesh.colors[i]) : new Raylib_cs.Color(255, 255, 255, 255);
         }
+        if (!indices) return;
+        var idx = m.IndicesAs<ushort>();
         for (int i = 0; i < mesh.triangles.Length; i++) idx[i] = (ushort)mesh.triangles[i];
     }
 
-    static void UpdateDynamic(GpuMesh gpu, Mesh mesh)
+    static void UpdateDynamic(GpuMesh gpu, Mesh mesh, int count, bool all)
     {
-        Fill(ref gpu.mesh, mesh);
-        int n = mesh.vertices.Length;
-        RL.UpdateMeshBuffer(gpu.mesh, 0, gpu.mesh.Vertices, n * 12, 0);
-        RL.UpdateMeshBuffer(gpu.mesh, 2, gpu.mesh.Normals, n * 12, 0);
-        RL.UpdateMeshBuffer(gpu.mesh, 3, gpu.mesh.Colors, n * 4, 0);
+        Fill(ref gpu.mesh, mesh, count, all);
+        RL.UpdateMeshBuffer(gpu.mesh, 0, gpu.mesh.Vertices, count * 12, 0);
+        RL.UpdateMeshBuffer(gpu.mesh, 2, gpu.mesh.Normals, count * 12, 0);
+        RL.UpdateMeshBuffer(gpu.mesh, 3, gpu.mesh.Colors, count * 4, 0);
+        if (!all) return;
+        RL.UpdateMeshBuffer(gpu.mesh, 1, gpu.mesh.TexCoords, count * 8, 0);
         RL.UpdateMeshBuffer(gpu.mesh, 6, gpu.mesh.Indices, mesh.triangles.Length * 2, 0);
     }
 
@@ -260,7 +793,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!_loaded) return;
         foreach (var g in _meshes.Values) if (g.valid) RL.UnloadMesh(g.mesh);
         _meshes.Clear();
-        RL.UnloadShader(_shader);
+        foreach (var t in _textures.Values) if (t.valid) RL.UnloadTexture(t.texture);
+        _textures.Clear();
+        Rlgl.UnloadTexture(_blackCube.Id);
+        RL.UnloadShader(_single.shader);
+        RL.UnloadShader(_instanced.shader);
+        RL.UnloadShader(_sky);
         _loaded = false;
     }
 }

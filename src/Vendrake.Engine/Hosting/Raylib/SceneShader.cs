@@ -1,8 +1,18 @@
 namespace Vendrake.Engine.Hosting;
 
-/// <summary>The lit shader of the scene: a sun and hemisphere ambient (sky, equator, ground) with distance fog.</summary>
+/// <summary>
+/// The shaders of the 3D pass. One scene shader serves every material variant through uniforms (fewer
+/// program switches under a software renderer): lit surfaces get a sun and hemisphere ambient worked out
+/// in linear light (colours squared in, square root out), a soft Blinn highlight, sky reflections with
+/// Fresnel when "_Cube" is set, a label decal over the body by its alpha, procedural dirt and fog.
+/// Unlit and blended sprites (particles, flares, projectors) skip the lighting. The sky shader fills the
+/// background with the sky gradient and the sun.
+/// </summary>
 internal static class SceneShader
 {
+    // Material modes (matParams.x).
+    public const float ModeLit = 0f, ModeUnlit = 1f, ModeCar = 2f, ModeGlass = 3f;
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -13,12 +23,14 @@ internal static class SceneShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
+        out vec3 localPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            localPosition = vertexPosition;
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -26,14 +38,60 @@ internal static class SceneShader
         }
         """;
 
+    /// <summary>The vertex stage for instanced groups: each instance brings its own model matrix.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec3 localPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            localPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            // Rotation and uniform scale only: the upper 3x3 turns normals well enough.
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    const string SkyFunction = """
+        uniform vec3 skyZenith;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyGround;
+        uniform float skyExposure;
+        vec3 skyAt(vec3 d)
+        {
+            float h = d.y;
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyZenith, sqrt(h)) : mix(skyHorizon, skyGround, min(1.0, -h * 5.0));
+            return c * skyExposure;
+        }
+        """;
+
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
+        in vec3 localPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform samplerCube cubeMap;
         uniform vec4 colDiffuse;
+        uniform vec4 color2;
+        uniform vec4 matParams;   // mode, dirt 0..1, reflectivity, decal on
+        uniform vec4 matParams2;  // cube map on, additive, 0, 0
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
@@ -42,30 +100,138 @@ internal static class SceneShader
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogParams; // start, end, on
-        uniform float unlit;
+        """ + "\n" + SkyFunction + "\n" + """
         out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + vec3(0.1, 0.2, 0.3));
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float noise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
         void main()
         {
+            float mode = matParams.x;
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
+            if (matParams.w > 0.5)
             {
-                float h = n.y;
-                vec3 ambient = h >= 0.0 ? mix(equatorColor, skyColor, h) : mix(equatorColor, groundColor, -h);
-                float diffuse = max(dot(n, -sunDirection), 0.0);
+                vec4 decal = texture(texture1, fragTexCoord) * color2;
+                base.rgb = mix(base.rgb, decal.rgb, decal.a);
+            }
+            vec3 rgb = base.rgb;
+            float alpha = base.a;
+            if (mode < 0.5 || mode > 1.5)
+            {
+                vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPosition - fragPosition);
-                vec3 r = reflect(sunDirection, n);
-                float spec = pow(max(dot(r, v), 0.0), 24.0) * 0.25;
-                rgb = base.rgb * (ambient + sunColor * diffuse) + sunColor * spec * diffuse;
+                if (dot(n, v) < 0.0 && mode > 2.5) n = -n; // glass is seen from both sides
+                vec3 albedo = rgb * rgb;
+                float gloss = mode > 1.5 ? 1.0 : 0.25;
+                float dirt = 0.0;
+                if (matParams.y > 0.001)
+                {
+                    // Dirt gathers in blotches, more on the lower parts of the body.
+                    float k = noise(localPosition * 3.1) * 0.65 + noise(localPosition * 9.7) * 0.35;
+                    float low = clamp(0.6 - localPosition.y * 0.5, 0.0, 1.0);
+                    float cover = clamp((k * 0.75 + low * 0.45 - 1.05 + matParams.y * 1.1) * 3.5, 0.0, 1.0) * min(1.0, matParams.y * 4.0);
+                    dirt = cover;
+                    vec3 mud = vec3(0.33, 0.27, 0.2) * (0.75 + 0.5 * noise(localPosition * 23.0));
+                    albedo = mix(albedo, mud * mud, dirt * 0.92);
+                    gloss *= 1.0 - dirt * 0.9;
+                }
+                float h = n.y;
+                vec3 sky = skyColor * skyColor, eq = equatorColor * equatorColor, gr = groundColor * groundColor;
+                vec3 ambient = h >= 0.0 ? mix(eq, sky, h) : mix(eq, gr, -h);
+                vec3 l = -sunDirection;
+                float ndl = max(dot(n, l), 0.0);
+                vec3 sun = sunColor * sunColor;
+                vec3 lit = albedo * (ambient + sun * ndl);
+                vec3 hv = normalize(l + v);
+                float ndv = max(dot(n, v), 0.0);
+                float power = mode > 1.5 ? 120.0 : 24.0;
+                // x^power without pow (costly in a software renderer): (1 - (1 - x) power / 4)^4.
+                float sp = max(0.0, 1.0 - (1.0 - max(dot(n, hv), 0.0)) * power * 0.25);
+                sp *= sp; sp *= sp;
+                float spec = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
+                lit += sun * spec * smoothstep(0.0, 0.15, ndl);
+                float refl = matParams.z * (1.0 - dirt);
+                if (refl > 0.0)
+                {
+                    float fv = 1.0 - ndv, fv2 = fv * fv;
+                    float fresnel = 0.06 + 0.94 * fv2 * fv2 * fv;
+                    vec3 r = reflect(-v, n);
+                    vec3 env = matParams2.x > 0.5 ? texture(cubeMap, r).rgb * skyExposure : skyAt(r);
+                    env = env * env;
+                    float k = refl * mix(0.35, 1.0, fresnel);
+                    lit = lit * (1.0 - k * 0.5) + env * k;
+                    if (mode > 2.5) alpha = alpha + (1.0 - alpha) * k * 0.8;
+                }
+                // Soft shoulder instead of a hard clip for bright highlights.
+                lit = lit / (1.0 + max(lit - 0.8, 0.0));
+                rgb = sqrt(max(lit, 0.0));
             }
             if (fogParams.z > 0.5)
             {
                 float d = length(viewPosition - fragPosition);
                 float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
+                rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(rgb, alpha);
+        }
+        """;
+
+    /// <summary>Fills what the scene left empty with the sky: the gradient by view direction, the sun and its glow.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform vec4 viewParams; // tan(fov/2), aspect, width, height
+        out vec2 skyNdc;
+        void main()
+        {
+            // A window-sized rectangle in pixels, put at the far end of the depth range so it only
+            // shades the pixels no geometry covered.
+            vec2 ndc = vertexPosition.xy / viewParams.zw * 2.0 - 1.0;
+            skyNdc = vec2(ndc.x, -ndc.y);
+            gl_Position = vec4(skyNdc, 0.999999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec4 viewParams; // tan(fov/2), aspect, width, height
+        uniform vec3 sunDir;     // towards the sun
+        uniform vec3 sunTint;
+        uniform vec4 fogSky;     // fog colour, share of fog at the horizon
+        in vec2 skyNdc;
+        """ + "\n" + SkyFunction + "\n" + """
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = skyNdc;
+            vec3 d = normalize(camForward + camRight * ndc.x * viewParams.x * viewParams.y + camUp * ndc.y * viewParams.x);
+            vec3 c = skyAt(d);
+            float s = max(dot(d, sunDir), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8; s32 *= s32;
+            float s1024 = s32 * s32; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024;
+            c += sunTint * (s1024 * 3.0 + s32 * s8 * 0.18) * min(skyExposure, 1.0);
+            float haze = fogSky.w * (1.0 - smoothstep(0.0, 0.25, abs(d.y)));
+            c = mix(c, fogSky.rgb, haze);
+            finalColor = vec4(c, 1.0);
         }
         """;
 }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vendrake.Engine;
+
+namespace Vendrake.Engine.Tests.Rendering;
+
+public class CullingTests
+{
+    // A camera at the origin looking along +Z, 60° high, 16:10, 0.3 .. 100 m.
+    static Frustum Forward() => Frustum.Create(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60f, 1.6f, 0.3f, 100f);
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]      // straight ahead
+    [InlineData(0f, 0f, -10f, false)]    // behind
+    [InlineData(0f, 0f, 150f, false)]    // beyond the far plane
+    [InlineData(0f, 0f, 100.4f, true)]   // straddling the far plane
+    [InlineData(50f, 0f, 10f, false)]    // far to the right
+    [InlineData(9.6f, 0f, 10f, true)]    // straddling the right edge (half-width at 10 m is 9.24)
+    [InlineData(0f, 7f, 10f, false)]     // above the top edge (half-height at 10 m is 5.77)
+    [InlineData(0f, 0f, 0f, true)]       // around the camera
+    public void UnitBox_InsideOrOutside(float x, float y, float z, bool expected)
+    {
+        var c = new Vector3(x, y, z);
+        Assert.Equal(expected, Forward().Intersects(c - new Vector3(0.5f), c + new Vector3(0.5f)));
+    }
+
+    [Fact]
+    public void TurnedCamera_SeesWhatItFaces()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.rotation = VectorMath.Euler(0, 90, 0); // yaw right: looking along +X
+        var f = Frustum.FromCamera(cam);
+        Assert.True(f.Intersects(new Vector3(9, -1, -1), new Vector3(11, 1, 1)));
+        Assert.False(f.Intersects(new Vector3(-1, -1, 9), new Vector3(1, 1, 11)));
+    }
+
+    [Fact]
+    public void Orthographic_CullsOutsideItsBox()
+    {
+        var f = Frustum.Create(Vector3.Zero, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60f, 2f, 0.3f, 100f, orthographic: true, orthographicSize: 5f);
+        Assert.True(f.Intersects(new Vector3(9, 0, 50), new Vector3(9.5f, 1, 51)));
+        Assert.False(f.Intersects(new Vector3(10.5f, 0, 50), new Vector3(11, 1, 51)));
+    }
+
+    [Fact]
+    public void TransformBounds_GrowsForARotatedBox()
+    {
+        var m = Matrix4x4.CreateRotationY(MathF.PI / 4) * Matrix4x4.CreateTranslation(10, 0, 0);
+        Frustum.TransformBounds(new Vector3(-1), new Vector3(1), m, out var min, out var max);
+        float r = MathF.Sqrt(2f);
+        Assert.Equal(10f - r, min.X, 4);
+        Assert.Equal(10f + r, max.X, 4);
+        Assert.Equal(-1f, min.Y, 4);
+        Assert.Equal(r, max.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]    // no cull distance: the far plane decides
+    [InlineData(20f, false)]  // the box's near face is 29.5 m away
+    [InlineData(40f, true)]
+    public void CullDistance_LeavesOutFarRenderers(float cullDistance, bool expected)
+    {
+        var f = Forward();
+        Assert.Equal(expected, RendererCulling.IsVisible(f, Vector3.Zero, new Vector3(-0.5f, -0.5f, 29.5f), new Vector3(0.5f, 0.5f, 30.5f), cullDistance));
+    }
+}
