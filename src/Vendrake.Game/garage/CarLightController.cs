@@ -99,6 +99,8 @@ public sealed class CarLightController : Component
         if (view == null) return;
         Show(view.light_ph, false);
         Show(view.light_pr, false);
+        Show(view.headLight_l, false);
+        Show(view.headLight_r, false);
         ShowGlows(false);
     }
 

@@ -184,9 +184,9 @@ public sealed partial class CarViewMaster : Component
     /// <summary>Gives the lamp and under-car points their projectors where the template has none.</summary>
     void PrepareProjectors()
     {
-        EnsureProjector(light_ph, CarEffects.LightMaterial("frontLight", new Color(0.5f, 0.48f, 0.4f)), 2.2f, 0.6f, 18f);
-        EnsureProjector(light_pr, CarEffects.LightMaterial("backLight", new Color(0.35f, 0.02f, 0.02f)), 1.0f, 1.2f, 40f);
-        EnsureProjector(light_pb, CarEffects.LightMaterial("brakeLight", new Color(0.6f, 0.03f, 0.02f)), 1.2f, 1.2f, 40f);
+        EnsureProjector(light_ph, CarEffects.LightMaterial("frontLight", new Color(0.2f, 0.19f, 0.16f)), 1.8f, 0.7f, 22f);
+        EnsureProjector(light_pr, CarEffects.LightMaterial("backLight", new Color(0.16f, 0.01f, 0.01f)), 0.9f, 1.3f, 40f);
+        EnsureProjector(light_pb, CarEffects.LightMaterial("brakeLight", new Color(0.3f, 0.02f, 0.01f)), 1.0f, 1.3f, 40f);
     }
 
     static void EnsureProjector(GameObject? go, Material material, float size, float aspect, float pitch)
@@ -224,6 +224,9 @@ public sealed partial class CarViewMaster : Component
             SetLocal(lights_r_tl, new Vector3(-0.065f, 0, 0));
             headLight_l = Effect(CarEffects.HeadlightBeam(data.HeadLight), light_hl);
             headLight_r = Effect(CarEffects.HeadlightBeam(data.HeadLight), light_hr);
+            // The beams belong to full lights only.
+            headLight_l?.SetActive(false);
+            headLight_r?.SetActive(false);
         }
         lightController = GetComponent<CarLightController>() ?? gameObject.AddComponent<CarLightController>();
         lightController.Init();

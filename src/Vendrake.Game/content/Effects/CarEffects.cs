@@ -45,7 +45,7 @@ public static class CarEffects
         p.size = 5f;
         p.aspectRatio = 0.3f;
         p.range = 12f;
-        p.material = LightMaterial("HeadLightBeam", new Color(0.55f, 0.52f, 0.42f));
+        p.material = LightMaterial("HeadLightBeam", new Color(0.22f, 0.21f, 0.17f));
         return go;
     }
 
