@@ -13,7 +13,7 @@ namespace Vendrake.Bench;
 /// </summary>
 internal static class DrawBench
 {
-    const int Cars = 40, Warmup = 60, Frames = 600;
+    const int Cars = 40, Warmup = 60, Frames = 300;
 
     public static void Run()
     {
@@ -25,41 +25,65 @@ internal static class DrawBench
         Log.ToConsole = false;
         var runtime = new Runtime(1);
         runtime.Scenes.Register("Draw", Build);
-        using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = Warmup + Frames, Title = "Vendrake draw bench" });
+        using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = (Warmup + Frames) * 3 + 1, Title = "Vendrake draw bench" });
         if (!window.Open())
         {
             Console.WriteLine("{\"case\":\"draw\",\"skipped\":\"window did not open\"}");
             return;
         }
         runtime.Scenes.LoadNow("Draw");
+        // Each quality level in turn, in one window: warm-up frames, then measured frames.
         var sw = new Stopwatch();
-        int frame = 0;
-        long drawSum = 0, drawnSum = 0;
-        int drawMax = 0;
-        double slowest = 0, last = 0;
+        int frame = 0, level = 0;
+        var m = new Figures();
         window.Run(runtime, rt =>
         {
+            int inLevel = frame % (Warmup + Frames);
+            if (inLevel == 0)
+            {
+                if (frame > 0) m.Report(Levels[level - 1], sw.Elapsed.TotalSeconds, _renderers);
+                if (level < Levels.Length) QualitySettings.SetQualityLevel(Levels[level++]);
+                m = new Figures();
+            }
+            if (inLevel == Warmup) sw.Restart();
+            if (inLevel > Warmup) m.Add(sw.Elapsed.TotalMilliseconds);
             frame++;
-            if (frame == Warmup) { sw.Start(); last = 0; return; }
-            if (frame < Warmup) return;
-            double now = sw.Elapsed.TotalMilliseconds;
-            slowest = Math.Max(slowest, now - last);
-            last = now;
-            drawSum += RenderStats.drawCalls;
-            drawnSum += RenderStats.renderersDrawn;
-            drawMax = Math.Max(drawMax, RenderStats.drawCalls);
         });
-        sw.Stop();
-        int measured = Math.Max(1, frame - Warmup);
-        double fps = measured / sw.Elapsed.TotalSeconds;
-        var ci = CultureInfo.InvariantCulture;
-        Console.WriteLine("{\"case\":\"draw\",\"cars\":" + Cars + ",\"renderers\":" + _renderers + ",\"frames\":" + measured
-            + ",\"fps\":" + fps.ToString("0.#", ci)
-            + ",\"slowest_frame_ms\":" + slowest.ToString("0.##", ci)
-            + ",\"draw_calls_mean\":" + ((double)drawSum / measured).ToString("0.#", ci)
-            + ",\"draw_calls_max\":" + drawMax
-            + ",\"renderers_drawn_mean\":" + ((double)drawnSum / measured).ToString("0.#", ci)
-            + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
+        QualitySettings.Reset();
+    }
+
+    static readonly int[] Levels = { 5, 2, 0 };
+
+    sealed class Figures
+    {
+        int _frames;
+        long _draws, _drawn;
+        int _drawMax;
+        double _last, _slowest;
+
+        public void Add(double nowMs)
+        {
+            _frames++;
+            _slowest = Math.Max(_slowest, nowMs - _last);
+            _last = nowMs;
+            _draws += RenderStats.drawCalls;
+            _drawn += RenderStats.renderersDrawn;
+            _drawMax = Math.Max(_drawMax, RenderStats.drawCalls);
+        }
+
+        public void Report(int quality, double seconds, int renderers)
+        {
+            int n = Math.Max(1, _frames);
+            var ci = CultureInfo.InvariantCulture;
+            Console.WriteLine("{\"case\":\"draw\",\"quality\":" + quality + ",\"cars\":" + Cars + ",\"renderers\":" + renderers
+                + ",\"frames\":" + _frames
+                + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
+                + ",\"slowest_frame_ms\":" + _slowest.ToString("0.##", ci)
+                + ",\"draw_calls_mean\":" + ((double)_draws / n).ToString("0.#", ci)
+                + ",\"draw_calls_max\":" + _drawMax
+                + ",\"renderers_drawn_mean\":" + ((double)_drawn / n).ToString("0.#", ci)
+                + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
+        }
     }
 
     static int _renderers;

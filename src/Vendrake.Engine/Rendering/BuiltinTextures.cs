@@ -2,13 +2,15 @@ namespace Vendrake.Engine;
 
 /// <summary>
 /// Sprites the engine makes by code and registers in <see cref="TextureRegistry"/> on first use: a soft
-/// round spot (projectors, glows, fire), a smoke puff, a star-shaped lamp flare. Materials may name them too.
+/// round spot (glows, fire, lamp pools), a soft box (under-car shadows and glows), a smoke puff, a star-shaped lamp flare. Materials may name them too.
 /// </summary>
 public static class BuiltinTextures
 {
     public const string SoftSpot = "Engine/SoftSpot";
     public const string Smoke = "Engine/Smoke";
     public const string Flare = "Engine/Flare";
+    /// <summary>A rounded rectangle with soft edges: the default cookie of projectors (shadows and glows under cars).</summary>
+    public const string SoftBox = "Engine/SoftBox";
 
     const int Size = 64;
 
@@ -17,6 +19,7 @@ public static class BuiltinTextures
         if (!TextureRegistry.Has(SoftSpot)) TextureRegistry.Register(SoftSpot, Size, Size, Make(SpotAlpha));
         if (!TextureRegistry.Has(Smoke)) TextureRegistry.Register(Smoke, Size, Size, Make(SmokeAlpha));
         if (!TextureRegistry.Has(Flare)) TextureRegistry.Register(Flare, Size, Size, Make(FlareAlpha));
+        if (!TextureRegistry.Has(SoftBox)) TextureRegistry.Register(SoftBox, Size, Size, Make(BoxAlpha));
     }
 
     static byte[] Make(Func<float, float, float> alpha)
@@ -43,12 +46,34 @@ public static class BuiltinTextures
     static float SmokeAlpha(float u, float v)
     {
         float r = MathF.Sqrt(u * u + v * v);
-        float a = MathF.Atan2(v, u);
-        // A lumpy edge and a few soft holes make a puff instead of a disc.
-        float edge = 0.78f + 0.12f * MathF.Sin(a * 5f + 1.3f) + 0.07f * MathF.Sin(a * 9f + 0.4f);
-        float k = Mathf.Clamp01((edge - r) / 0.5f);
-        float holes = 0.82f + 0.18f * MathF.Sin(u * 7.1f + 0.5f) * MathF.Sin(v * 6.3f + 1.1f);
-        return k * k * holes;
+        // Billowy: two octaves of value noise thin the disc out towards a ragged edge.
+        float n = Noise(u * 3f + 7.3f, v * 3f + 1.7f) * 0.65f + Noise(u * 7f + 2.1f, v * 7f + 5.5f) * 0.35f;
+        float k = Mathf.Clamp01((1f - r) * 1.6f - (1f - n) * 0.55f);
+        return k * (0.55f + 0.45f * n);
+    }
+
+    static float BoxAlpha(float u, float v)
+    {
+        float r = MathF.Pow(MathF.Pow(MathF.Abs(u), 4f) + MathF.Pow(MathF.Abs(v), 4f), 0.25f);
+        float k = Mathf.Clamp01((1f - r) / 0.45f);
+        return k * k * (3f - 2f * k);
+    }
+
+    static float Hash(int x, int y)
+    {
+        uint h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
+    }
+
+    static float Noise(float x, float y)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float fx = x - ix, fy = y - iy;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float a = Hash(ix, iy), b = Hash(ix + 1, iy), c = Hash(ix, iy + 1), d = Hash(ix + 1, iy + 1);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
     }
 
     static float FlareAlpha(float u, float v)

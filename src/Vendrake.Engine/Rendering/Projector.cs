@@ -8,7 +8,7 @@ namespace Vendrake.Engine;
 /// half-high along the projector's up axis and <see cref="size"/> x <see cref="aspectRatio"/> half-wide, fading out
 /// as the ground gets further than <see cref="range"/>. A material with shader "Additive" brightens the
 /// ground (light), any other blends over it by the colour's alpha (shadow). "_MainTex" is the cookie;
-/// without one a soft round spot is used.
+/// without one a soft-edged rounded box is used (<see cref="BuiltinTextures.SoftBox"/>).
 /// </summary>
 public sealed class Projector : Component
 {

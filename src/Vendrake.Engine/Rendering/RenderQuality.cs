@@ -1,32 +1,25 @@
 namespace Vendrake.Engine;
 
-/// <summary>Supplies the engine's quality level (0 low, 2 normal, 5 high); the settings code implements it.</summary>
-public interface IQualityLevelSource
-{
-    int QualityLevel { get; }
-}
-
-/// <summary>
-/// What the renderer and the effects derive from the quality level. Without a source the level is 5,
-/// full detail. Levels between the named ones count as the one below.
-/// </summary>
+/// <summary>What the renderer and the effects derive from the current <see cref="QualitySettings"/> level.</summary>
 public static class RenderQuality
 {
-    public const int Low = 0, Normal = 2, High = 5;
-
-    public static IQualityLevelSource? source;
-
-    public static int Level => source?.QualityLevel ?? High;
+    static QualityPreset Preset => QualitySettings.current;
 
     /// <summary>Share of the window's pixels the 3D scene is drawn at, per axis.</summary>
-    public static float ResolutionScale => Level >= Normal ? 1f : 0.75f;
+    public static float ResolutionScale => Math.Clamp(Preset.resolutionScale, 0.25f, 1f);
 
-    /// <summary>Factor on particle emission (rates and bursts).</summary>
-    public static float EffectScale => Level >= High ? 1f : Level >= Normal ? 0.7f : 0.45f;
+    /// <summary>
+    /// Factor on particle emission (rates and bursts). Even the lowest detail keeps some particles, since
+    /// explosions and sparks tell the player what happened.
+    /// </summary>
+    public static float EffectScale => Preset.effectDetail switch { <= 0 => 0.35f, 1 => 0.6f, _ => 1f };
 
     /// <summary>Sky reflections on car paint and glass.</summary>
-    public static bool ReflectionsOn => Level >= Normal;
+    public static bool ReflectionsOn => Preset.effectDetail >= 1;
+
+    /// <summary>Soft shadows and glows projected on the ground (blob shadows).</summary>
+    public static bool ProjectorsOn => true;
 
     /// <summary>Factor on every renderer's cull distance and the far plane (fewer draws far away when low).</summary>
-    public static float DrawDistanceScale => Level >= High ? 1f : Level >= Normal ? 0.8f : 0.6f;
+    public static float DrawDistanceScale => QualitySettings.GetQualityLevel() switch { <= 0 => 0.6f, 1 => 0.7f, 2 => 0.85f, _ => 1f };
 }

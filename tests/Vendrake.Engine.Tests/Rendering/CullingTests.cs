@@ -55,12 +55,18 @@ public class CullingTests
     }
 
     [Theory]
-    [InlineData(0f, true)]    // no cull distance: the far plane decides
-    [InlineData(20f, false)]  // the box's near face is 29.5 m away
-    [InlineData(40f, true)]
-    public void CullDistance_LeavesOutFarRenderers(float cullDistance, bool expected)
+    [InlineData(5, 0f, true)]    // no cull distance: the far plane decides
+    [InlineData(5, 20f, false)]  // the box's near face is 29.5 m away
+    [InlineData(5, 40f, true)]
+    [InlineData(0, 40f, false)]  // the lowest quality draws 60 % as far
+    public void CullDistance_LeavesOutFarRenderers(int quality, float cullDistance, bool expected)
     {
-        var f = Forward();
-        Assert.Equal(expected, RendererCulling.IsVisible(f, Vector3.Zero, new Vector3(-0.5f, -0.5f, 29.5f), new Vector3(0.5f, 0.5f, 30.5f), cullDistance));
+        QualitySettings.SetQualityLevel(quality);
+        try
+        {
+            var f = Forward();
+            Assert.Equal(expected, RendererCulling.IsVisible(f, Vector3.Zero, new Vector3(-0.5f, -0.5f, 29.5f), new Vector3(0.5f, 0.5f, 30.5f), cullDistance));
+        }
+        finally { QualitySettings.Reset(); }
     }
 }

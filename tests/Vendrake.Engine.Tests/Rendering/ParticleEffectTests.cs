@@ -3,8 +3,12 @@ using Vendrake.Engine;
 
 namespace Vendrake.Engine.Tests.Rendering;
 
-public class ParticleEffectTests
+public class ParticleEffectTests : IDisposable
 {
+    // Full effect detail unless a test says otherwise.
+    public ParticleEffectTests() => QualitySettings.SetQualityLevel(5);
+    public void Dispose() => QualitySettings.Reset();
+
     static ParticleEffect NewEffect(float rate = 0f, int burst = 0, float lifetime = 10f, bool loop = true, float duration = 10f, int max = 256)
     {
         var e = new GameObject("fx").AddComponent<ParticleEffect>();
@@ -192,14 +196,10 @@ public class ParticleEffectTests
     public void LowQuality_EmitsFewer()
     {
         using var host = new HeadlessHost();
-        RenderQuality.source = new FixedLevel(RenderQuality.Low);
-        try
-        {
-            var e = ParticlePresets.Create(ParticlePresets.Kind.CollisionSparks);
-            host.Step(1);
-            Assert.InRange(e.particleCount, 1, 39);
-        }
-        finally { RenderQuality.source = null; }
+        QualitySettings.SetQualityLevel(0);
+        var e = ParticlePresets.Create(ParticlePresets.Kind.CollisionSparks);
+        host.Step(1);
+        Assert.InRange(e.particleCount, 1, 39);
     }
 
     [Fact]
@@ -221,11 +221,5 @@ public class ParticleEffectTests
             for (int k = 0; k < 4; k++) Assert.Equal(centre.Z, v[i * 4 + k].Z, 4); // flat in the view plane
             Assert.Equal(1f, Vector3.Distance(v[i * 4], v[i * 4 + 1]), 3);
         }
-    }
-
-    sealed class FixedLevel : IQualityLevelSource
-    {
-        public FixedLevel(int level) => QualityLevel = level;
-        public int QualityLevel { get; }
     }
 }

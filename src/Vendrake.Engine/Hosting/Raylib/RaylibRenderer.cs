@@ -192,7 +192,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_cameras.Count == 0) RL.ClearBackground(new Raylib_cs.Color(20, 24, 30, 255));
         LastDrawCalls = 0;
         RenderStats.renderersDrawn = RenderStats.renderersCulled = RenderStats.trianglesDrawn = 0;
+        // A lower quality draws the 3D view into a smaller target and scales it up under the UI.
+        float scale = RenderQuality.ResolutionScale;
+        bool scaled = scale < 0.999f && _cameras.Count > 0 && EnsureTarget(scale);
+        if (scaled) RL.BeginTextureMode(_target);
         foreach (var cam in _cameras) DrawCamera(cam, registry, effects);
+        if (scaled)
+        {
+            RL.EndTextureMode();
+            var src = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+            var dst = new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+            RL.DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+            LastDrawCalls++;
+        }
         RenderStats.drawCalls = LastDrawCalls;
         foreach (var overlay in Overlays)
         {
@@ -205,6 +217,19 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     int _frame;
+    RenderTexture2D _target;
+    bool _hasTarget;
+
+    bool EnsureTarget(float scale)
+    {
+        int w = Math.Max(16, (int)(RL.GetScreenWidth() * scale)), h = Math.Max(16, (int)(RL.GetScreenHeight() * scale));
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return true;
+        if (_hasTarget) RL.UnloadRenderTexture(_target);
+        _target = RL.LoadRenderTexture(w, h);
+        _hasTarget = _target.Id != 0;
+        if (_hasTarget) RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        return _hasTarget;
+    }
     readonly List<Mesh> _stale = new();
     readonly List<Projector> _staleProjectors = new();
 
@@ -290,8 +315,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var mesh = g.Geometry;
             var material = g.GeometryMaterial;
             if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
-            if (BlendOf(material) == BlendKind.Opaque) DrawMesh(mesh, material, Matrix4x4.Identity, ModeOf(material), 0);
-            else QueueBlended(mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, (mesh.boundsMin + mesh.boundsMax) * 0.5f), ModeOf(material), 0);
+            // Code-built geometry (skid marks) lies over the scene: blended, sorted with the rest, no depth writes.
+            if (!frustum.Intersects(mesh.boundsMin, mesh.boundsMax)) continue;
+            QueueBlended(mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, (mesh.boundsMin + mesh.boundsMax) * 0.5f), ModeOf(material), 0);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -345,7 +371,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < _blendCount; i++)
         {
             ref var b = ref _blend[i];
-            SetBlend(BlendOf(b.material));
+            SetBlend(BlendOf(b.material) == BlendKind.Additive ? BlendKind.Additive : BlendKind.Alpha);
             DrawMesh(b.mesh, b.material, b.world, b.mode, b.triangles, b.defaultTexture);
             b.mesh = null!;
             b.material = null!;
@@ -383,7 +409,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             mesh.MarkChanged();
             bool additive = material.shader == "Additive";
             SetBlend(additive ? BlendKind.Additive : BlendKind.Alpha);
-            DrawMesh(mesh, material, Matrix4x4.Identity, SceneShader.ModeUnlit, 0, BuiltinTextures.SoftSpot, additive);
+            DrawMesh(mesh, material, Matrix4x4.Identity, SceneShader.ModeUnlit, 0, BuiltinTextures.SoftBox, additive);
         }
     }
 
@@ -799,6 +825,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RL.UnloadShader(_single.shader);
         RL.UnloadShader(_instanced.shader);
         RL.UnloadShader(_sky);
+        if (_hasTarget) RL.UnloadRenderTexture(_target);
+        _hasTarget = false;
         _loaded = false;
     }
 }

@@ -103,12 +103,12 @@ public static class EffectsSampleScene
         go.transform.localPosition = new Vector3(0, 1.5f, 0);
         go.transform.localRotation = VectorMath.Euler(90, 0, 0);
         var p = go.AddComponent<Projector>();
-        p.size = glow ? 3.0f : 2.55f;
-        p.aspectRatio = glow ? 0.62f : 0.52f;
+        p.size = 3.0f;
+        p.aspectRatio = glow ? 0.62f : 0.6f;
         p.range = 4f;
         p.material = glow
             ? new Material("Additive", "lightUnderCar") { color = new Color(0.1f, 0.85f, 1f, 1f) }
-            : new Material("Transparent", "shadowUnderCar") { color = new Color(0f, 0f, 0f, 0.75f) };
+            : new Material("Transparent", "shadowUnderCar") { color = new Color(0f, 0f, 0f, 0.85f) };
     }
 
     static void AddFlares(GameObject car)
