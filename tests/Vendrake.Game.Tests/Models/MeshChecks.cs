@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine;
+using Vendrake.Game.Content.Models;
 
 namespace Vendrake.Game.Tests.Models;
 
@@ -106,6 +107,18 @@ internal static class MeshChecks
         var filters = new List<MeshFilter>();
         root.GetComponentsInChildren(filters, includeInactive: true);
         foreach (var f in filters)
-            if (f.mesh != null) AssertSound(f.mesh, what + "/" + f.gameObject.name);
+        {
+            if (f.mesh == null) continue;
+            if (f.mesh.name == CarBodyMeshes.InsideOutName) AssertInsideOut(f.mesh, what + "/" + f.gameObject.name);
+            else AssertSound(f.mesh, what + "/" + f.gameObject.name);
+        }
+    }
+
+    /// <summary>A shell seen from inside: every piece encloses a negative volume.</summary>
+    static void AssertInsideOut(Mesh mesh, string what)
+    {
+        var flipped = new Mesh { vertices = mesh.vertices, normals = Array.ConvertAll(mesh.normals, n => -n), triangles = (int[])mesh.triangles.Clone() };
+        for (int i = 0; i + 2 < flipped.triangles.Length; i += 3) (flipped.triangles[i + 1], flipped.triangles[i + 2]) = (flipped.triangles[i + 2], flipped.triangles[i + 1]);
+        AssertSound(flipped, what + " (turned back)");
     }
 }

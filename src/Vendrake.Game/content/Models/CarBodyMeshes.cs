@@ -25,12 +25,12 @@ internal static class CarBodyMeshes
     static List<float> Stations(CarShape s, float z0, float z1)
     {
         var list = new List<float> { z0, z1 };
-        int n = (int)MathF.Ceiling((z1 - z0) / 0.08f);
+        int n = (int)MathF.Ceiling((z1 - z0) / 0.11f);
         for (int i = 1; i < n; i++) list.Add(z0 + (z1 - z0) * i / n);
         // Denser where the ends round off.
-        for (int k = 1; k < 8; k++)
+        for (int k = 1; k < 6; k++)
         {
-            float a = k / 8f * MathF.PI / 2f;
+            float a = k / 6f * MathF.PI / 2f;
             list.Add(s.zFront - s.noseLen * (1f - MathF.Sin(a)));
             list.Add(s.zRear + s.tailLen * (1f - MathF.Sin(a)));
         }
@@ -38,7 +38,7 @@ internal static class CarBodyMeshes
         foreach (float axle in new[] { s.frontAxleZ, s.rearAxleZ })
         {
             float r = s.ArchRadius;
-            for (int k = 1; k < 10; k++) list.Add(axle - r + 2f * r * k / 10f);
+            for (int k = 1; k < 8; k++) list.Add(axle - r + 2f * r * k / 8f);
         }
         list.RemoveAll(z => z < z0 || z > z1);
         list.Sort();
@@ -218,8 +218,8 @@ internal static class CarBodyMeshes
         float zb = s.zB + 0.02f, zc = s.zC - 0.02f;
         BothSides(side =>
         {
-            Patch(mb, s, true, zc, zb, 0f, 5.0f, side, 0.008f, 0.01f, Paint, 6, 5);
-            Patch(mb, s, true, s.zB, s.zA - 0.02f, 1.9f, 5.1f, side, 0.008f, 0.01f, Paint, 6, 2); // A-pillar
+            Patch(mb, s, true, zc, zb, 0f, 5.0f, side, 0.008f, 0.01f, Paint, 4, 4);
+            Patch(mb, s, true, s.zB, s.zA - 0.02f, 1.9f, 5.1f, side, 0.008f, 0.01f, Paint, 4, 2); // A-pillar
             Patch(mb, s, true, s.zB + (s.zA - s.zB) * 0.4f, s.zA - 0.02f, 4.8f, 6.0f, side, 0.008f, 0.01f, Paint, 4, 2); // panel ahead of the door glass
             float cEnd = s.style switch
             {
@@ -228,11 +228,11 @@ internal static class CarBodyMeshes
                 BodyStyle.Pickup => s.zC + 0.05f,
                 _ => s.zC + 0.22f,
             };
-            Patch(mb, s, true, s.zD + 0.02f, cEnd, 1.9f, 6.0f, side, 0.008f, 0.01f, Paint, 6, 3); // C-pillar
+            Patch(mb, s, true, s.zD + 0.02f, cEnd, 1.9f, 6.0f, side, 0.008f, 0.01f, Paint, 4, 3); // C-pillar
             float zB = BPillarZ(s);
             Patch(mb, s, true, zB - 0.05f, zB + 0.05f, 4.6f, 6.0f, side, 0.007f, 0.01f, Black, 1, 2);
             // Window frame along the belt.
-            Patch(mb, s, true, s.zD + 0.03f, s.zA - 0.03f, 5.75f, 6.0f, side, 0.006f, 0.008f, Black, 10, 1);
+            Patch(mb, s, true, s.zD + 0.03f, s.zA - 0.03f, 5.75f, 6.0f, side, 0.006f, 0.008f, Black, 6, 1);
         });
         if (s.style is BodyStyle.Suv or BodyStyle.Hatchback)
             BothSides(side => Patch(mb, s, true, s.zD + 0.01f, s.zC + 0.05f, 0.0f, 3.0f, side, 0.006f, 0.01f, Black, 2, 2)); // dark tail of the roof over the hatch
@@ -250,7 +250,7 @@ internal static class CarBodyMeshes
         BothSides(side =>
         {
             foreach (float z in lines)
-                Patch(mb, s, false, z - 0.004f, z + 0.004f, 4.9f, 7.2f, side, 0.003f, 0.004f, Black, 1, 3);
+                Patch(mb, s, false, z - 0.004f, z + 0.004f, 4.9f, 7.2f, side, 0.003f, 0.004f, Black, 1, 2);
             // Handles just ahead of each door's rear edge.
             foreach (float z in lines)
             {
@@ -347,7 +347,7 @@ internal static class CarBodyMeshes
     {
         var mb = new ModelBuilder();
         var zs = new List<float>();
-        int n = 30;
+        int n = 20;
         for (int i = 0; i <= n; i++)
         {
             // Denser at both ends, where the screens curve into the roof.
@@ -361,6 +361,29 @@ internal static class CarBodyMeshes
         mb.Loft(rings, Color.white);
         return mb.ToMesh("glass");
     }
+
+    /// <summary>The greenhouse seen from inside (the first-person view): the same shell turned inside out.</summary>
+    public static Mesh GlassInside(Mesh glass)
+    {
+        var t = (int[])glass.triangles.Clone();
+        for (int i = 0; i + 2 < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
+        var n = new Vector3[glass.normals.Length];
+        for (int i = 0; i < n.Length; i++) n[i] = -glass.normals[i];
+        var mesh = new Mesh
+        {
+            name = InsideOutName,
+            vertices = (Vector3[])glass.vertices.Clone(),
+            normals = n,
+            uv = (Vector2[])glass.uv.Clone(),
+            colors = (Color[])glass.colors.Clone(),
+            triangles = t,
+        };
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    /// <summary>The name of meshes that face inward on purpose.</summary>
+    public const string InsideOutName = "glass inside";
 
     // --- the unpainted details ---
 
@@ -493,7 +516,8 @@ internal static class CarBodyMeshes
             float r = s.ArchRadius;
             float y0 = s.wheelRadius * 0.6f;
             float wall = 0.1f;
-            float y1 = MathF.Min(s.wheelRadius + r + 0.01f, s.SurfaceHeight(axle, inner - wall) - 0.03f);
+            float y1 = s.wheelRadius + r + 0.01f;
+            for (int k = -2; k <= 2; k++) y1 = MathF.Min(y1, s.SurfaceHeight(axle + k * r * 0.5f, inner - wall) - 0.03f);
             BothSides(side => mb.Box(new Vector3(side * (inner - wall * 0.5f), (y0 + y1) * 0.5f, axle), new Vector3(wall, y1 - y0, 2f * r), Black));
         }
     }

@@ -161,7 +161,7 @@ public static class CarModelFactory
         var glassMesh = CarBodyMeshes.Glass(s);
         var glass = ModelMaterials.Glass();
         MeshObjects.Create("Exterior", glassMesh, glass, window);
-        var interior = MeshObjects.Create("Interior", glassMesh, glass, window);
+        var interior = MeshObjects.Create("Interior", CarBodyMeshes.GlassInside(glassMesh), glass, window);
         interior.GetComponent<MeshRenderer>()!.enabled = false;
     }
 

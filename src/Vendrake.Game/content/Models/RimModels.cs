@@ -54,17 +54,17 @@ public static class RimModels
             new Vector2(-h, rr), new Vector2(-h - 0.008f, rr + wall * 0.4f), new Vector2(-h + 0.004f, R - wall * 0.15f), new Vector2(-h + 0.03f, R),
             new Vector2(h - 0.03f, R), new Vector2(h - 0.004f, R - wall * 0.15f), new Vector2(h + 0.008f, rr + wall * 0.4f), new Vector2(h, rr),
         };
-        mb.Lathe(profile, 24, Rubber, Matrix4x4.Identity);
+        mb.Lathe(profile, 18, Rubber, Matrix4x4.Identity);
     }
 
     static void Barrel(ModelBuilder mb, float rr, float w)
     {
         float h = w * 0.5f;
         var profile = new[] { new Vector2(-h - 0.004f, rr - 0.035f), new Vector2(h + 0.004f, rr - 0.035f), new Vector2(h + 0.006f, rr + 0.012f), new Vector2(-h - 0.006f, rr + 0.012f) };
-        mb.Lathe(profile, 24, Metal, Matrix4x4.Identity);
+        mb.Lathe(profile, 18, Metal, Matrix4x4.Identity);
         // Dark wheel centre behind the spokes, with a brake disc.
-        mb.Cylinder(rr - 0.03f, 0.02f, 20, Dark, Matrix4x4.Identity);
-        mb.Cylinder(rr * 0.78f, 0.04f, 20, Disc, Matrix4x4.CreateTranslation(0.0f, 0, 0));
+        mb.Cylinder(rr - 0.03f, 0.02f, 14, Dark, Matrix4x4.Identity);
+        mb.Cylinder(rr * 0.78f, 0.04f, 14, Disc, Matrix4x4.Identity);
     }
 
     /// <summary>A flat bar in the wheel face from (r1, a1) to (r2, a2) (radius, angle in radians).</summary>
@@ -89,12 +89,13 @@ public static class RimModels
         var toFace = Matrix4x4.CreateTranslation(face, 0, 0);
         void Hub(float r, float x)
         {
-            mb.Cylinder(r, 0.05f, 16, Metal, Matrix4x4.CreateTranslation(x, 0, 0));
-            mb.Cylinder(r * 0.45f, 0.056f, 12, Dark, Matrix4x4.CreateTranslation(x + side * 0.002f, 0, 0));
+            mb.Cylinder(r, 0.05f, 12, Metal, Matrix4x4.CreateTranslation(x, 0, 0));
+            mb.Cylinder(r * 0.45f, 0.056f, 8, Dark, Matrix4x4.CreateTranslation(x + side * 0.002f, 0, 0));
+            // Wheel nuts as small studs (boxes: a few triangles each, as there are many wheels on screen).
             for (int i = 0; i < 5; i++)
             {
                 float a = i * MathF.Tau / 5f;
-                mb.Cylinder(0.011f, 0.06f, 6, Disc, Matrix4x4.CreateTranslation(x, MathF.Cos(a) * r * 0.7f, MathF.Sin(a) * r * 0.7f));
+                mb.Box(new Vector3(x + side * 0.028f, MathF.Cos(a) * r * 0.7f, MathF.Sin(a) * r * 0.7f), new Vector3(0.012f, 0.018f, 0.018f), Disc);
             }
         }
         void Spokes(int n, float width, float twist = 0f, float x = float.NaN, float r1 = float.NaN, float r2 = float.NaN, float offset = 0f)
@@ -113,12 +114,12 @@ public static class RimModels
             case "rim_stock_pickup":
             {
                 // Pressed steel: a full disc with round holes and a small hub.
-                mb.Cylinder(rr - 0.01f, 0.02f, 24, Metal, Matrix4x4.CreateTranslation(deep, 0, 0));
+                mb.Cylinder(rr - 0.01f, 0.02f, 18, Metal, Matrix4x4.CreateTranslation(deep, 0, 0));
                 int holes = name == "rim_stock" ? 6 : 8;
                 for (int i = 0; i < holes; i++)
                 {
                     float a = i * MathF.Tau / holes;
-                    mb.Cylinder(rr * 0.13f, 0.024f, 10, Dark, Matrix4x4.CreateTranslation(deep, MathF.Cos(a) * rr * 0.62f, MathF.Sin(a) * rr * 0.62f));
+                    mb.Cylinder(rr * 0.13f, 0.024f, 8, Dark, Matrix4x4.CreateTranslation(deep, MathF.Cos(a) * rr * 0.62f, MathF.Sin(a) * rr * 0.62f));
                 }
                 Hub(hub, deep + side * 0.01f);
                 break;
@@ -126,13 +127,13 @@ public static class RimModels
             case "rim_stock_hatchback":
             {
                 // A plastic hub cap with slots.
-                mb.Cylinder(rr - 0.012f, 0.03f, 24, Metal, toFace);
+                mb.Cylinder(rr - 0.012f, 0.03f, 18, Metal, toFace);
                 for (int i = 0; i < 12; i++)
                 {
                     float a = i * MathF.Tau / 12f;
                     Spoke(mb, face + side * 0.012f, rr * 0.45f, a, rr * 0.85f, a, rr * 0.07f, 0.012f, Dark);
                 }
-                mb.Cylinder(hub * 0.8f, 0.04f, 14, Disc, Matrix4x4.CreateTranslation(face + side * 0.005f, 0, 0));
+                mb.Cylinder(hub * 0.8f, 0.04f, 10, Disc, Matrix4x4.CreateTranslation(face + side * 0.005f, 0, 0));
                 break;
             }
             case "rim_spoke5": Spokes(5, rr * 0.3f); Hub(hub, face); break;
@@ -157,13 +158,13 @@ public static class RimModels
             case "rim_dish":
             case "rim_stock_muscle":
             {
-                mb.Cylinder(rr * 0.86f, 0.02f, 24, Metal, toFace);
+                mb.Cylinder(rr * 0.86f, 0.02f, 18, Metal, toFace);
                 int slots = name == "rim_dish" ? 8 : 5;
                 for (int i = 0; i < slots; i++)
                 {
                     float a = i * MathF.Tau / slots;
                     if (name == "rim_dish")
-                        mb.Cylinder(rr * 0.09f, 0.026f, 10, Dark, Matrix4x4.CreateTranslation(face, MathF.Cos(a) * rr * 0.6f, MathF.Sin(a) * rr * 0.6f));
+                        mb.Cylinder(rr * 0.09f, 0.026f, 8, Dark, Matrix4x4.CreateTranslation(face, MathF.Cos(a) * rr * 0.6f, MathF.Sin(a) * rr * 0.6f));
                     else
                         Spoke(mb, face + side * 0.002f, rr * 0.42f, a, rr * 0.74f, a, rr * 0.17f, 0.024f, Dark);
                 }
@@ -208,7 +209,7 @@ public static class RimModels
                 break;
             case "rim_deep_dish":
                 // A wide polished lip round a deep-set face.
-                mb.Lathe(new[] { new Vector2(face - side * 0.06f, rr * 0.8f), new Vector2(face - side * 0.06f, rr - 0.01f), new Vector2(face, rr - 0.01f), new Vector2(face, rr * 0.8f) }, 24, Metal, Matrix4x4.Identity);
+                mb.Lathe(new[] { new Vector2(face - side * 0.06f, rr * 0.8f), new Vector2(face - side * 0.06f, rr - 0.01f), new Vector2(face, rr - 0.01f), new Vector2(face, rr * 0.8f) }, 18, Metal, Matrix4x4.Identity);
                 Spokes(8, rr * 0.09f, 0f, deep, hub * 0.85f, rr * 0.82f);
                 Hub(hub, deep);
                 break;

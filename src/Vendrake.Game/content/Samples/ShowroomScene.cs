@@ -38,7 +38,7 @@ public static class ShowroomScene
         const float dx = 3.4f, dz = 6.2f;
         int rows = (ids.Length + 1 + columns - 1) / columns;
         float width = (columns - 1) * dx, depth = (rows - 1) * dz;
-        Stage(new Vector3(-width * 0.62f, 13f, depth * 0.5f + 17f), new Vector3(0.5f, 0, -1.5f), 50f, 120f);
+        Stage(new Vector3(-width * 0.55f, 10f, depth * 0.5f + 13.5f), new Vector3(0.8f, 0, -2.2f), 52f, 120f);
         for (int i = 0; i < ids.Length; i++)
         {
             var entry = GeneralData.GetCar(ids[i]);
@@ -66,9 +66,7 @@ public static class ShowroomScene
 
     public static void BuildTurntable()
     {
-        var cam = Stage(new Vector3(-4.6f, 2.1f, 5.2f), new Vector3(0, 0.55f, 0), 45f, 60f);
-        var cv = Environment.GetEnvironmentVariable("VENDRAKE_CAM")?.Split(',');
-        if (cv is { Length: 3 }) { var c = cam.transform; c.position = new Vector3(float.Parse(cv[0], CultureInfo.InvariantCulture), float.Parse(cv[1], CultureInfo.InvariantCulture), float.Parse(cv[2], CultureInfo.InvariantCulture)); c.LookAt(new Vector3(0, 0.5f, 0)); }
+        Stage(new Vector3(-4.6f, 2.1f, 5.2f), new Vector3(0, 0.55f, 0), 45f, 60f);
         var platform = MeshObjects.Create("Platform", PlatformMesh(), new Material("Lit", "Platform"));
         var turntable = platform.AddComponent<Turntable>();
         var data = GeneralData.Instance;
@@ -90,7 +88,7 @@ public static class ShowroomScene
         public int[] ids = Array.Empty<int>();
         public int index;
         public float seconds = 6f;
-        public float degreesPerSecond = Environment.GetEnvironmentVariable("VENDRAKE_STOCK") == null ? 20f : 0f;
+        public float degreesPerSecond = 20f;
         GameObject? _car;
         float _left;
 
@@ -119,9 +117,7 @@ public static class ShowroomScene
             _car.transform.SetParent(transform, false);
             _car.transform.localPosition = new Vector3(0, 0.03f, 0);
             CarLooks.MirrorXenons(_car);
-            if (Environment.GetEnvironmentVariable("VENDRAKE_STOCK") == null) CarLooks.ApplyRandom(_car, entry);
-            foreach (var hide in (Environment.GetEnvironmentVariable("VENDRAKE_HIDE") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-                if (_car.transform.Find(hide)?.GetComponent<MeshRenderer>() is { } hr) hr.enabled = false;
+            CarLooks.ApplyRandom(_car, entry);
         }
     }
 }
