@@ -22,7 +22,7 @@ public class CarViewAssemblyTests
     public void WheelSize_SetsScaleRadiusSuspensionAndTrack_ForADrive(float size, bool parking, float scale, float lift, float shift)
     {
         using var scope = new CarViewScope();
-        var record = CarViewScope.Record(1, c => { c.wheelSize = size; c.isParking = parking; c.HeightF = 0.2f; c.HeightR = 0.3f; });
+        var record = CarViewScope.Record(1, c => { c.wheelSize = size; c.isParking = parking; c.HeightF = 0.2f; c.HeightR = 0.3f; c.RoteF = 3f; c.RoteR = -2f; });
         var fresh = CarViewScope.Bare(1);
         float radius = fresh.defalultWheelRadius, wcf = fresh.defaultWCF, wcr = fresh.defaultWCR;
         var view = CarViewScope.Shown(1, record, drive: true);
@@ -38,6 +38,8 @@ public class CarViewAssemblyTests
         Assert.Equal(shift - wcf, view.frc.transform.localPosition.X, 4);
         Assert.Equal(wcr - shift, view.rlc.transform.localPosition.X, 4);
         Assert.Equal(shift - wcr, view.rrc.transform.localPosition.X, 4);
+        Assert.Equal(3f, view.frc.camber);
+        Assert.Equal(-2f, view.rlc.camber);
         // Big wheels on the road put the centre of mass far down, against rolling over.
         float comY = view.transform.Find("COM")!.localPosition.Y;
         var rb = view.GetComponent<Rigidbody>()!;
@@ -218,5 +220,43 @@ public class CarViewAssemblyTests
         Assert.NotNull(view.carController);
         scope.Host.Step(3);
         Assert.True(view.carController!.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void Garage_FlashesTheHazards_AndTheLightSwitchShowsLampsAndGlows()
+    {
+        using var scope = new CarViewScope(ground: false);
+        var view = CarViewScope.Bare(1);
+        view.InitView(CarViewScope.Record(1), false);
+        view.InitForGarage();
+        var lights = view.lightController!;
+        Assert.Equal(2, lights.side);
+        Assert.False(view.light_ph!.activeSelf);
+        Assert.False(view.lights_f_fr!.activeSelf);
+
+        scope.Host.StepSeconds(0.1f);
+        Assert.True(view.lights_f_tl!.activeSelf && view.lights_f_tr!.activeSelf && view.lights_r_tl!.activeSelf && view.lights_r_tr!.activeSelf);
+        scope.Host.StepSeconds(0.4f);
+        Assert.False(view.lights_f_tl.activeSelf || view.lights_r_tr.activeSelf);
+        scope.Host.StepSeconds(0.3f);
+        Assert.True(view.lights_f_tl.activeSelf);
+
+        lights.SetLights(); // dipped
+        Assert.True(view.light_ph.activeSelf && view.light_pr!.activeSelf);
+        Assert.True(view.lights_f_fr.activeSelf && view.lights_f_rl!.activeSelf);
+        Assert.False(view.headLight_l!.activeSelf);
+        lights.SetLights(); // full
+        Assert.True(view.headLight_l.activeSelf && view.headLight_r!.activeSelf);
+        lights.EnterFPS();
+        Assert.False(view.lights_f_fr.activeSelf);
+        lights.ExitFPS();
+        Assert.True(view.lights_f_fr.activeSelf);
+        lights.SetLights(); // off
+        Assert.False(view.light_ph.activeSelf || view.lights_f_fr.activeSelf || view.headLight_l.activeSelf);
+
+        lights.DualTurning(); // a second press ends the hazards
+        Assert.Equal(0, lights.side);
+        scope.Host.StepSeconds(0.8f);
+        Assert.False(view.lights_f_tl.activeSelf);
     }
 }
