@@ -1,5 +1,5 @@
 using Vendrake.Engine;
-using Vendrake.Game.Content;
+using Vendrake.Engine.UI;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Profile;
 
@@ -31,9 +31,9 @@ public class PartModelTests
         Check("exhaust", d.ExhasutsCount, PartModelFactory.Exhaust);
         Check("audio system", d.AudioSystemsCount, PartModelFactory.AudioSystem);
         Check("backfire", d.BackFireCount, PartModelFactory.BackFire);
-        for (int id = 0; id < d.LablesCount; id++) Assert.NotNull(GeneratedTextures.Find(PartModelFactory.Label(id)));
-        for (int id = 0; id < d.ZenonFCount; id++) Assert.NotNull(GeneratedTextures.Find(PartModelFactory.XenonFront(id)!.Value.texture));
-        for (int id = 0; id < d.ZenonRCount; id++) Assert.NotNull(GeneratedTextures.Find(PartModelFactory.XenonRear(id)!.Value.texture));
+        for (int id = 0; id < d.LablesCount; id++) Assert.NotNull(UiTextures.Find(PartModelFactory.Label(id)));
+        for (int id = 0; id < d.ZenonFCount; id++) Assert.NotNull(UiTextures.Find(PartModelFactory.XenonFront(id)!.Value.texture));
+        for (int id = 0; id < d.ZenonRCount; id++) Assert.NotNull(UiTextures.Find(PartModelFactory.XenonRear(id)!.Value.texture));
         Assert.Null(PartModelFactory.Label(d.LablesCount));
         for (int kit = 0; kit < PartModelFactory.KitCount; kit++) MeshChecks.AssertSound(PartModelFactory.Kit(kit, GeneralData.GetCar(8)!)!.body, "kit " + kit);
         Assert.Null(PartModelFactory.Kit(PartModelFactory.KitCount, GeneralData.GetCar(8)!));
@@ -86,30 +86,22 @@ public class PartModelTests
     {
         using var host = new HeadlessHost();
         Catalog.Install();
-        var none = GeneratedTextures.Find(PartModelFactory.Label(0))!;
+        var none = UiTextures.Find(PartModelFactory.Label(0))!;
         Assert.All(Pixels(none), p => Assert.Equal(0, p.a));
-        var police = GeneratedTextures.Find(PartModelFactory.Label(35))!;
+        var police = UiTextures.Find(PartModelFactory.Label(35))!;
         Assert.Equal(LabelTextures.Police, police.name);
         var px = Pixels(police).ToList();
         Assert.Contains(px, p => p.b > 150 && p.r < 60);       // the blue band
         Assert.Contains(px, p => p.r > 240 && p.g > 240 && p.b > 240); // the white band
         Assert.Contains(px, p => p.a == 255 && p.r < 30 && p.g < 30 && p.b < 40); // the letters
-        var tinted = GeneratedTextures.Find(PartModelFactory.Label(1))!; // colourable: white ink for the label colour
+        var tinted = UiTextures.Find(PartModelFactory.Label(1))!; // colourable: white ink for the label colour
         Assert.All(Pixels(tinted).Where(p => p.a > 0), p => Assert.True(p.r == p.g && p.g == p.b));
         Assert.Contains(Pixels(tinted), p => p.a > 0);
     }
 
-    static IEnumerable<(byte r, byte g, byte b, byte a)> Pixels(GeneratedTextures.Image image)
+    static IEnumerable<(byte r, byte g, byte b, byte a)> Pixels(UiTexture image)
     {
-        for (int i = 0; i < image.rgba.Length; i += 4) yield return (image.rgba[i], image.rgba[i + 1], image.rgba[i + 2], image.rgba[i + 3]);
-    }
-
-    [Fact]
-    public void GeneratedTextures_RefuseBytesThatDoNotMatchTheSize()
-    {
-        Assert.Throws<ArgumentException>(() => GeneratedTextures.Register("bad", 4, 4, new byte[10]));
-        Assert.Throws<ArgumentException>(() => GeneratedTextures.Register("bad", 0, 4, Array.Empty<byte>()));
-        Assert.Null(GeneratedTextures.Find("bad"));
+        for (int i = 0; i < image.pixels.Length; i += 4) yield return (image.pixels[i], image.pixels[i + 1], image.pixels[i + 2], image.pixels[i + 3]);
     }
 
     [Fact]

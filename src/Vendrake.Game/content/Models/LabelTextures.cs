@@ -1,4 +1,5 @@
 using Vendrake.Engine;
+using Vendrake.Engine.UI;
 
 namespace Vendrake.Game.Content.Models;
 
@@ -18,12 +19,12 @@ public static class LabelTextures
     public static string Ensure(string textureName, int id, bool colorAble)
     {
         if (string.IsNullOrEmpty(textureName)) textureName = NoLabel;
-        if (GeneratedTextures.Has(textureName)) return textureName;
+        if (UiTextures.Find(textureName) != null) return textureName;
         var px = new byte[Width * Height * 4];
         if (textureName == NoLabel) { }
         else if (textureName == Police) DrawPolice(px);
         else DrawPattern(px, id, colorAble);
-        GeneratedTextures.Register(textureName, Width, Height, px);
+        UiTextures.Register(textureName, Width, Height, px);
         return textureName;
     }
 

@@ -1,4 +1,5 @@
 using Vendrake.Engine;
+using Vendrake.Engine.UI;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Content.Models;
@@ -74,7 +75,7 @@ public static class PartModelFactory
         return entry == null ? null : BackfireModels.Build(entry.Prefab);
     }
 
-    /// <summary>The texture name of label <paramref name="id"/>, its image registered with <see cref="GeneratedTextures"/>.</summary>
+    /// <summary>The texture name of label <paramref name="id"/>, its image registered with <see cref="UiTextures"/>.</summary>
     public static string? Label(int id)
     {
         var entry = GeneralData.GetLable(id);

@@ -1,10 +1,11 @@
 using Vendrake.Engine;
+using Vendrake.Engine.UI;
 
 namespace Vendrake.Game.Content.Models;
 
 /// <summary>
 /// The xenon lamp looks by catalog id: a tint and a generated glow image per id, front and rear. The
-/// image names are the catalog's ("zenon_front_00" …), registered with <see cref="GeneratedTextures"/>.
+/// image names are the catalog's ("zenon_front_00" …), registered with <see cref="UiTextures"/>.
 /// </summary>
 public static class XenonLooks
 {
@@ -30,7 +31,7 @@ public static class XenonLooks
     static string Register(string prefix, int id, Color tint, int pattern)
     {
         string name = prefix + Wrap(id).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        if (GeneratedTextures.Has(name)) return name;
+        if (UiTextures.Find(name) != null) return name;
         const int n = 32;
         var px = new byte[n * n * 4];
         for (int y = 0; y < n; y++)
@@ -52,7 +53,7 @@ public static class XenonLooks
                 px[i + 2] = (byte)(255 * Math.Clamp(tint.b * k + (1 - d) * 0.3f, 0f, 1f));
                 px[i + 3] = 255;
             }
-        GeneratedTextures.Register(name, n, n, px);
+        UiTextures.Register(name, n, n, px);
         return name;
     }
 }
