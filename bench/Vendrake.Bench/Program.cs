@@ -11,6 +11,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["vehicle_step"] = VehicleStepBench.Run,
     ["draw"] = DrawBench.Run,
     ["cars"] = CarsBench.Run,
+    ["particles"] = ParticleBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

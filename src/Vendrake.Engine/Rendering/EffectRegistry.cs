@@ -5,7 +5,8 @@ namespace Vendrake.Engine;
 /// <summary>Finds the ground below or ahead of a point (the physics world implements it; the default is the plane y = 0).</summary>
 public interface IGroundProbe
 {
-    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 point, out Vector3 normal);
+    /// <summary>The first surface along the ray on the layers of <paramref name="layerMask"/> (bit n = layer n).</summary>
+    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 point, out Vector3 normal);
 }
 
 /// <summary>Tells whether something solid stands between two points (lens flares hide behind it).</summary>
@@ -19,7 +20,7 @@ public sealed class FlatGround : IGroundProbe
 {
     public float height;
 
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 point, out Vector3 normal)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 point, out Vector3 normal)
     {
         normal = Vector3.UnitY;
         point = default;

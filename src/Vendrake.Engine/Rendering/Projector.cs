@@ -16,6 +16,8 @@ public sealed class Projector : Component
     public float size = 1f;
     public float aspectRatio = 1f;
     public float range = 3f;
+    /// <summary>Layers the projection passes through (bit n = layer n), such as the car that carries it.</summary>
+    public int ignoreLayers;
     /// <summary>Lift above the ground so the quad does not fight the surface for depth.</summary>
     public float surfaceOffset = 0.02f;
 
@@ -29,7 +31,7 @@ public sealed class Projector : Component
         Vector3 origin = t.position, dir = t.forward;
         halfRight = halfUp = default;
         fade = 0f;
-        if (!ground.Raycast(origin, dir, range, out centre, out Vector3 normal)) return false;
+        if (!ground.Raycast(origin, dir, range, ~ignoreLayers, out centre, out Vector3 normal)) return false;
         float distance = Vector3.Distance(origin, centre);
         fade = 1f - Mathf.Clamp01((distance / MathF.Max(range, 1e-4f) - 0.6f) / 0.4f);
         if (fade <= 0f) return false;

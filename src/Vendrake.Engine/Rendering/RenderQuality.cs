@@ -17,9 +17,6 @@ public static class RenderQuality
     /// <summary>Sky reflections on car paint and glass.</summary>
     public static bool ReflectionsOn => Preset.effectDetail >= 1;
 
-    /// <summary>Soft shadows and glows projected on the ground (blob shadows).</summary>
-    public static bool ProjectorsOn => true;
-
     /// <summary>Factor on every renderer's cull distance and the far plane (fewer draws far away when low).</summary>
     public static float DrawDistanceScale => QualitySettings.GetQualityLevel() switch { <= 0 => 0.6f, 1 => 0.7f, 2 => 0.85f, _ => 1f };
 }

@@ -151,3 +151,41 @@ public class ProjectorTests
         Assert.False(go.AddComponent<Projector>().TryGetFootprint(new FlatGround(), out _, out _, out _, out _));
     }
 }
+
+public class PhysicsEffectProbesTests
+{
+    [Fact]
+    public void ShadowProjector_LandsOnTheColliderBelow_PassingThroughItsOwnCarsLayer()
+    {
+        using var host = new HeadlessHost();
+        var effects = EffectRegistry.Current;
+        PhysicsEffectProbes.Install(effects);
+        Tests.Physics.PhysicsScene.StaticBox("Kerb", new Vector3(0, 0.1f, 0), new Vector3(10, 0.2f, 10)); // top at 0.2
+        var car = Tests.Physics.PhysicsScene.StaticBox("Car", new Vector3(0, 0.9f, 0), new Vector3(1.8f, 0.6f, 4f));
+        car.gameObject.layer = 8;
+        host.Step(2);
+        var go = new GameObject("ShadowProjector");
+        go.transform.position = new Vector3(0, 2f, 0);
+        go.transform.rotation = VectorMath.Euler(90, 0, 0);
+        var p = go.AddComponent<Projector>();
+        p.range = 4f;
+
+        Assert.True(p.TryGetFootprint(effects.groundProbe, out var onCar, out _, out _, out _));
+        Assert.Equal(1.2f + p.surfaceOffset, onCar.Y, 2); // the car's roof
+        p.ignoreLayers = 1 << 8;
+        Assert.True(p.TryGetFootprint(effects.groundProbe, out var onKerb, out _, out _, out _));
+        Assert.Equal(0.2f + p.surfaceOffset, onKerb.Y, 2);
+    }
+
+    [Fact]
+    public void LineOfSight_BlockedByAWall_NotByTheLampsOwnSurface()
+    {
+        using var host = new HeadlessHost();
+        var probes = PhysicsEffectProbes.Install(EffectRegistry.Current);
+        Tests.Physics.PhysicsScene.StaticBox("Wall", new Vector3(0, 0, 5), new Vector3(4, 4, 0.2f));
+        Tests.Physics.PhysicsScene.StaticBox("Car", new Vector3(3, 0, 10.5f), new Vector3(1.8f, 1f, 1f)); // front face at z = 10
+        host.Step(2);
+        Assert.True(probes.IsBlocked(Vector3.Zero, new Vector3(0, 0, 10)));
+        Assert.False(probes.IsBlocked(new Vector3(3, 0, 0), new Vector3(3, 0, 10.05f)));
+    }
+}

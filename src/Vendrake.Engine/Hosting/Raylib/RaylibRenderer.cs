@@ -71,11 +71,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     static readonly SameMaterialAndMesh GroupComparer = new();
 
+    const int MinInstances = 6;
+
     /// <summary>The lit shader compiled for single draws or for instanced groups, with its uniform locations.</summary>
     sealed class LitProgram
     {
         public Shader shader;
         public Raylib_cs.Material material;
+        public int mvp, model, normal, colDiffuse;
         public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, matParams, matParams2, zenith, horizon, skyGround, exposure;
         public Vector4 lastColor2 = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
 
@@ -91,6 +94,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "texture0");
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(shader, "texture1");
             shader.Locs[(int)ShaderLocationIndex.MapCubemap] = RL.GetShaderLocation(shader, "cubeMap");
+            mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+            model = RL.GetShaderLocation(shader, "matModel");
+            normal = RL.GetShaderLocation(shader, "matNormal");
+            colDiffuse = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
             sun = RL.GetShaderLocation(shader, "sunDirection");
             sunColor = RL.GetShaderLocation(shader, "sunColor");
             skyAmb = RL.GetShaderLocation(shader, "skyColor");
@@ -108,6 +115,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             exposure = RL.GetShaderLocation(shader, "skyExposure");
             material = RL.LoadMaterialDefault();
             material.Shader = shader;
+            SetInt(shader, shader.Locs[(int)ShaderLocationIndex.MapAlbedo], (int)MaterialMapIndex.Albedo);
+            SetInt(shader, shader.Locs[(int)ShaderLocationIndex.MapMetalness], (int)MaterialMapIndex.Metalness);
+            SetInt(shader, shader.Locs[(int)ShaderLocationIndex.MapCubemap], (int)MaterialMapIndex.Cubemap);
         }
 
         public void SetCached(int loc, Vector4 v, ref Vector4 last)
@@ -127,12 +137,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Mesh? _flareMesh;
     readonly Material _flareMaterial = new("Additive", "LensFlares");
 
-    LitProgram _single = null!, _instanced = null!;
+    LitProgram _single = null!, _instanced = null!, _simple = null!;
     OpaqueItem[] _opaque = new OpaqueItem[1024];
     int _opaqueCount;
     Matrix4x4[] _instances = new Matrix4x4[256];
     Shader _sky;
-    Texture2D _white, _blackCube;
+    Texture2D _white;
     int _locSkyZenith, _locSkyHorizon, _locSkyGroundS, _locSkyExposure, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyView, _locSkySun, _locSkySunTint, _locSkyFog;
     bool _loaded;
     string? _screenshotPath;
@@ -157,6 +167,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _loaded = true;
         _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
         _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
+        _simple = new LitProgram(SceneShader.Vertex, SceneShader.SimpleFragment, instanced: false);
 
         _sky = RL.LoadShaderFromMemory(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _locSkyZenith = RL.GetShaderLocation(_sky, "skyZenith");
@@ -172,9 +183,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _locSkyFog = RL.GetShaderLocation(_sky, "fogSky");
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        byte* black = stackalloc byte[6 * 4];
-        for (int i = 0; i < 24; i++) black[i] = (byte)(i % 4 == 3 ? 255 : 0);
-        _blackCube = new Texture2D { Id = Rlgl.LoadTextureCubemap(black, 1, PixelFormat.UncompressedR8G8B8A8, 1), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         BuiltinTextures.EnsureRegistered();
     }
@@ -237,7 +245,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void Sweep()
     {
         foreach (var kv in _meshes)
-            if (_frame - kv.Value.lastFrame > 300) _stale.Add(kv.Key);
+            // Code-built meshes (particles, skid marks) come and go; static ones may only be out of view a while.
+            if (_frame - kv.Value.lastFrame > (kv.Key.dynamic ? 300 : 7200)) _stale.Add(kv.Key);
         foreach (var m in _stale)
             if (_meshes.Remove(m, out var g) && g.valid) RL.UnloadMesh(g.mesh);
         _stale.Clear();
@@ -283,7 +292,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         // Game view (left-handed) to OpenGL view: mirror Z.
         Matrix4x4 view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(Projection(cam)));
+        Matrix4x4 projection = Projection(cam);
+        _viewProjection = view * projection;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         SetLighting(registry, eye, cam);
         Rlgl.SetCullFace(0);
@@ -335,6 +346,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         DrawBlended();
         DrawFlares(effects, cam, right, up);
+        EndRaw();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         SetBlend(BlendKind.Opaque);
@@ -385,6 +397,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (kind == _currentBlend) return;
         _currentBlend = kind;
+        EndRaw(); // rlgl may flush its batch on a blend change, which resets program and units
         Rlgl.SetBlendMode(kind == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
     }
 
@@ -438,6 +451,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             WriteQuad(_flareMesh, q++, p + towards * MathF.Min(0.5f, distance * 0.5f), right * half, up * half, c, towards);
         }
         _flareMesh.MarkChanged();
+        EndRaw();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         SetBlend(BlendKind.Additive);
@@ -512,6 +526,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     void DrawSky(Camera cam)
     {
+        EndRaw();
         var t = cam.transform;
         SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
         FindSun(_registry!, out var sunDir, out var sunColor);
@@ -551,6 +566,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     void SetLighting(RenderRegistry registry, Vector3 eye, Camera cam)
     {
+        EndRaw();
         FindSun(registry, out _sunDir, out _sunColor);
         // A negative intensity (the day and night cycle passes through it) means no ambient, never a dark light.
         float k = Mathf.Clamp(RenderSettings.ambientIntensity, 0f, 8f);
@@ -559,10 +575,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             var sh = p.shader;
             SetVec3(sh, p.sun, _sunDir);
-            SetVec3(sh, p.sunColor, _sunColor);
-            SetVec3(sh, p.skyAmb, Rgb(RenderSettings.ambientSkyColor) * MathF.Sqrt(k));
-            SetVec3(sh, p.equator, Rgb(RenderSettings.ambientEquatorColor) * MathF.Sqrt(k));
-            SetVec3(sh, p.ground, Rgb(RenderSettings.ambientGroundColor) * MathF.Sqrt(k));
+            // Lighting runs in linear light: display colours squared.
+            SetVec3(sh, p.sunColor, _sunColor * _sunColor);
+            SetVec3(sh, p.skyAmb, Linear(RenderSettings.ambientSkyColor) * k);
+            SetVec3(sh, p.equator, Linear(RenderSettings.ambientEquatorColor) * k);
+            SetVec3(sh, p.ground, Linear(RenderSettings.ambientGroundColor) * k);
             SetVec3(sh, p.view, eye);
             SetVec3(sh, p.fog, Rgb(RenderSettings.fogColor));
             SetVec3(sh, p.fogParams, new Vector3(RenderSettings.fogStartDistance, MathF.Min(RenderSettings.fogEndDistance, cam.farClipPlane), RenderSettings.fog ? 1f : 0f));
@@ -574,6 +591,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+    static Vector3 Linear(Color c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
 
     static void SetVec3(Shader s, int loc, Vector3 v)
     {
@@ -585,27 +603,32 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec4);
     }
 
+    static void SetInt(Shader s, int loc, int v)
+    {
+        if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Int);
+    }
+
     static void SetFloat(Shader s, int loc, float v)
     {
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
     }
 
-    ProgramPair Programs() => new(_single, _instanced);
+    ProgramSet Programs() => new(_single, _instanced, _simple);
 
-    /// <summary>Both lit programs, for setting the per-camera uniforms without an allocation.</summary>
-    readonly struct ProgramPair
+    /// <summary>The lit programs, for setting the per-camera uniforms without an allocation.</summary>
+    readonly struct ProgramSet
     {
-        readonly LitProgram _a, _b;
-        public ProgramPair(LitProgram a, LitProgram b) { _a = a; _b = b; }
-        public Enumerator GetEnumerator() => new(_a, _b);
+        readonly LitProgram _a, _b, _c;
+        public ProgramSet(LitProgram a, LitProgram b, LitProgram c) { _a = a; _b = b; _c = c; }
+        public Enumerator GetEnumerator() => new(_a, _b, _c);
 
         public struct Enumerator
         {
-            readonly LitProgram _a, _b;
+            readonly LitProgram _a, _b, _c;
             int _i;
-            public Enumerator(LitProgram a, LitProgram b) { _a = a; _b = b; _i = -1; }
-            public LitProgram Current => _i == 0 ? _a : _b;
-            public bool MoveNext() => ++_i < 2;
+            public Enumerator(LitProgram a, LitProgram b, LitProgram c) { _a = a; _b = b; _c = c; _i = -1; }
+            public LitProgram Current => _i == 0 ? _a : _i == 1 ? _b : _c;
+            public bool MoveNext() => ++_i < 3;
         }
     }
 
@@ -615,13 +638,82 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        Prepare(_single, material, mode, defaultTexture, additive);
-        int saved = gpu.mesh.TriangleCount;
-        if (triangles > 0) gpu.mesh.TriangleCount = Math.Min(triangles, saved);
-        RL.DrawMesh(gpu.mesh, _single.material, Matrix4x4.Transpose(world));
-        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount;
-        gpu.mesh.TriangleCount = saved;
+        var p = NeedsFullShader(material, mode) ? _single : _simple;
+        Prepare(p, material, mode, defaultTexture, additive);
+        int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
+        if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))
+        {
+            EndRaw();
+            int saved = gpu.mesh.TriangleCount;
+            gpu.mesh.TriangleCount = count;
+            RL.DrawMesh(gpu.mesh, p.material, Matrix4x4.Transpose(world));
+            gpu.mesh.TriangleCount = saved;
+        }
+        RenderStats.trianglesDrawn += count;
         LastDrawCalls++;
+    }
+
+    /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
+    static bool NeedsFullShader(Material m, float mode)
+        => mode == SceneShader.ModeCar || mode == SceneShader.ModeGlass
+        || m.GetTexture("_Cube") != null || m.GetTexture("_SecondaryTex") != null || m.GetFloat("_DirtyRate") > 0f;
+
+    // Single draws go straight to rlgl: the program stays bound and texture units change only when the
+    // texture does. Raylib's own draw call switches the program off and every unit empty after each
+    // draw, which the software renderer pays for with a full state check on the next one.
+    uint _boundProgram;
+    readonly uint[] _boundUnits = new uint[8];
+    Matrix4x4 _viewProjection;
+
+    bool RawDraw(GpuMesh gpu, LitProgram p, in Matrix4x4 world, int triangles)
+    {
+        if (_boundProgram != p.shader.Id)
+        {
+            Rlgl.EnableShader(p.shader.Id);
+            _boundProgram = p.shader.Id;
+        }
+        if (p.mvp >= 0) Rlgl.SetUniformMatrix(p.mvp, Matrix4x4.Transpose(world * _viewProjection));
+        if (p.model >= 0) Rlgl.SetUniformMatrix(p.model, Matrix4x4.Transpose(world));
+        if (p.normal >= 0) Rlgl.SetUniformMatrix(p.normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        var maps = p.material.Maps;
+        if (p.colDiffuse >= 0)
+        {
+            var c = maps[(int)MaterialMapIndex.Albedo].Color;
+            Vector4 v = new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(p.colDiffuse, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        BindUnit((int)MaterialMapIndex.Albedo, maps[(int)MaterialMapIndex.Albedo].Texture.Id, false);
+        BindUnit((int)MaterialMapIndex.Metalness, maps[(int)MaterialMapIndex.Metalness].Texture.Id, false);
+        BindUnit((int)MaterialMapIndex.Cubemap, maps[(int)MaterialMapIndex.Cubemap].Texture.Id, true);
+        if (!Rlgl.EnableVertexArray(gpu.mesh.VaoId)) return false;
+        Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
+        return true;
+    }
+
+    void BindUnit(int unit, uint id, bool cube)
+    {
+        if (_boundUnits[unit] == id) return;
+        Rlgl.ActiveTextureSlot(unit);
+        if (id == 0) { if (cube) Rlgl.DisableTextureCubemap(); else Rlgl.DisableTexture(); }
+        else if (cube) Rlgl.EnableTextureCubemap(id);
+        else Rlgl.EnableTexture(id);
+        _boundUnits[unit] = id;
+    }
+
+    /// <summary>Hands the GL state back to raylib: no vertex array, no program, empty units, unit 0 active.</summary>
+    void EndRaw()
+    {
+        Rlgl.DisableVertexArray();
+        for (int i = 0; i < _boundUnits.Length; i++)
+        {
+            if (_boundUnits[i] == 0) continue;
+            Rlgl.ActiveTextureSlot(i);
+            if (i == (int)MaterialMapIndex.Cubemap) Rlgl.DisableTextureCubemap(); else Rlgl.DisableTexture();
+            _boundUnits[i] = 0;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        _boundProgram = 0;
     }
 
     /// <summary>One draw of the same mesh and material at every transform in <see cref="_instances"/>.</summary>
@@ -629,6 +721,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, 0);
         if (gpu == null) return;
+        EndRaw();
         Prepare(_instanced, material, mode, null, false);
         RL.DrawMeshInstanced(gpu.mesh, _instanced.material, _instances, count);
         RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
@@ -659,7 +752,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             while (j < _opaqueCount && ReferenceEquals(_opaque[j].mesh, first.mesh) && ReferenceEquals(_opaque[j].material, first.material)
                 && _opaque[j].mode == first.mode) j++;
             int n = j - i;
-            if (n == 1 || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
+            // An instanced draw costs a buffer upload of its own: worth it only for a crowd of copies.
+            if (n < MinInstances || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
             else
             {
                 if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
@@ -677,15 +771,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var maps = p.material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
         string? mainName = material.GetTexture("_MainTex") ?? defaultTexture;
-        maps[(int)MaterialMapIndex.Albedo].Texture = Texture(mainName) ?? _white;
+        Texture2D? mainTex = Texture(mainName);
+        maps[(int)MaterialMapIndex.Albedo].Texture = mainTex ?? _white;
         string? decalName = material.GetTexture("_SecondaryTex");
         Texture2D? decalTex = decalName != null ? Texture(decalName) : null;
-        maps[(int)MaterialMapIndex.Metalness].Texture = decalTex ?? _white;
+        // Units without a texture of the material stay unbound (each rebinding costs the software renderer):
+        // the samplers point at their own units, so an empty unit never clashes with another sampler type.
+        maps[(int)MaterialMapIndex.Metalness].Texture = decalTex ?? default;
         bool decal = decalTex.HasValue;
         float reflect = 0f;
         bool cube = false;
         string? cubeName = material.GetTexture("_Cube");
-        Texture2D cubeTex = _blackCube;
+        Texture2D cubeTex = default;
         if (cubeName != null && mode != SceneShader.ModeUnlit && RenderQuality.ReflectionsOn)
         {
             reflect = material.HasProperty("_Reflectivity") ? Mathf.Clamp01(material.GetFloat("_Reflectivity"))
@@ -700,7 +797,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         float dirt = mode == SceneShader.ModeUnlit ? 0f : Mathf.Clamp01(material.GetFloat("_DirtyRate"));
         p.SetCached(p.color2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref p.lastColor2);
         p.SetCached(p.matParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref p.lastParams);
-        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, 0f, 0f), ref p.lastParams2);
+        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, mainTex.HasValue ? 1f : 0f, 0f), ref p.lastParams2);
     }
 
     Texture2D? Texture(string? name)
@@ -821,9 +918,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _meshes.Clear();
         foreach (var t in _textures.Values) if (t.valid) RL.UnloadTexture(t.texture);
         _textures.Clear();
-        Rlgl.UnloadTexture(_blackCube.Id);
         RL.UnloadShader(_single.shader);
         RL.UnloadShader(_instanced.shader);
+        RL.UnloadShader(_simple.shader);
         RL.UnloadShader(_sky);
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         _hasTarget = false;

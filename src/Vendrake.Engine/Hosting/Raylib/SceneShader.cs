@@ -91,9 +91,9 @@ internal static class SceneShader
         uniform vec4 colDiffuse;
         uniform vec4 color2;
         uniform vec4 matParams;   // mode, dirt 0..1, reflectivity, decal on
-        uniform vec4 matParams2;  // cube map on, additive, 0, 0
+        uniform vec4 matParams2;  // cube map on, additive, texture on, 0
         uniform vec3 sunDirection;
-        uniform vec3 sunColor;
+        uniform vec3 sunColor;    // linear (squared display colours), as the ambient three
         uniform vec3 skyColor;
         uniform vec3 equatorColor;
         uniform vec3 groundColor;
@@ -122,7 +122,8 @@ internal static class SceneShader
         void main()
         {
             float mode = matParams.x;
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Most surfaces are painted by vertex colours: skip the texture fetch for them.
+            vec4 base = (matParams2.z > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
             if (matParams.w > 0.5)
             {
                 vec4 decal = texture(texture1, fragTexCoord) * color2;
@@ -140,21 +141,24 @@ internal static class SceneShader
                 float dirt = 0.0;
                 if (matParams.y > 0.001)
                 {
-                    // Dirt gathers in blotches, more on the lower parts of the body.
-                    float k = noise(localPosition * 3.1) * 0.65 + noise(localPosition * 9.7) * 0.35;
-                    float low = clamp(0.6 - localPosition.y * 0.5, 0.0, 1.0);
-                    float cover = clamp((k * 0.75 + low * 0.45 - 1.05 + matParams.y * 1.1) * 3.5, 0.0, 1.0) * min(1.0, matParams.y * 4.0);
-                    dirt = cover;
-                    vec3 mud = vec3(0.33, 0.27, 0.2) * (0.75 + 0.5 * noise(localPosition * 23.0));
-                    albedo = mix(albedo, mud * mud, dirt * 0.92);
+                    // Dirt: a dusty film over everything, and mud splashes that gather low on the body.
+                    float rate = matParams.y;
+                    vec3 lp = localPosition;
+                    float k = noise(lp * 2.3) * 0.55 + noise(lp * 8.1) * 0.3 + noise(lp * 27.0) * 0.15;
+                    float low = clamp(0.75 - lp.y * 0.6, 0.0, 1.0);
+                    float film = rate * (0.35 + 0.25 * k);
+                    float splash = clamp((k * 0.8 + low * 0.55 - 1.2 + rate * 1.1) * 4.0, 0.0, 1.0) * min(1.0, rate * 2.0);
+                    vec3 dust = vec3(0.55, 0.5, 0.42), mud = vec3(0.32, 0.26, 0.19);
+                    albedo = mix(albedo, dust * dust, film);
+                    albedo = mix(albedo, mud * mud, splash * 0.9);
+                    dirt = clamp(film + splash, 0.0, 1.0);
                     gloss *= 1.0 - dirt * 0.9;
                 }
                 float h = n.y;
-                vec3 sky = skyColor * skyColor, eq = equatorColor * equatorColor, gr = groundColor * groundColor;
-                vec3 ambient = h >= 0.0 ? mix(eq, sky, h) : mix(eq, gr, -h);
+                vec3 ambient = h >= 0.0 ? mix(equatorColor, skyColor, h) : mix(equatorColor, groundColor, -h);
                 vec3 l = -sunDirection;
                 float ndl = max(dot(n, l), 0.0);
-                vec3 sun = sunColor * sunColor;
+                vec3 sun = sunColor;
                 vec3 lit = albedo * (ambient + sun * ndl);
                 vec3 hv = normalize(l + v);
                 float ndv = max(dot(n, v), 0.0);
@@ -187,6 +191,49 @@ internal static class SceneShader
                 rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
             }
             finalColor = vec4(rgb, alpha);
+        }
+        """;
+
+    /// <summary>
+    /// The lit stage for plain surfaces (roads, ground, buildings, most of the city): sun and ambient in
+    /// linear light and fog, without highlights, reflections, decals or dirt, so each pixel costs less.
+    /// </summary>
+    public const string SimpleFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec4 matParams;   // mode, -, -, -
+        uniform vec4 matParams2;  // -, additive, texture on, -
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 equatorColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = (matParams2.z > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
+            vec3 rgb = base.rgb;
+            if (matParams.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 ambient = n.y >= 0.0 ? mix(equatorColor, skyColor, n.y) : mix(equatorColor, groundColor, -n.y);
+                vec3 lit = rgb * rgb * (ambient + sunColor * max(dot(n, -sunDirection), 0.0));
+                rgb = sqrt(min(lit, vec3(1.0)));
+            }
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((length(viewPosition - fragPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, base.a);
         }
         """;
 

@@ -60,6 +60,7 @@ public static class EffectsSampleScene
             car.transform.rotation = VectorMath.Euler(0, 200, 0);
             AddUnderCar(car, i == 2);
             AddFlares(car);
+            if (i == 0) AddHeadlightPool(car);
         }
 
         // Reflections: chrome, paint, glass.
@@ -109,6 +110,20 @@ public static class EffectsSampleScene
         p.material = glow
             ? new Material("Additive", "lightUnderCar") { color = new Color(0.1f, 0.85f, 1f, 1f) }
             : new Material("Transparent", "shadowUnderCar") { color = new Color(0f, 0f, 0f, 0.85f) };
+    }
+
+    /// <summary>A warm pool of light on the road ahead of the car, as its front light projector throws.</summary>
+    static void AddHeadlightPool(GameObject car)
+    {
+        var go = new GameObject("frontLight", car.transform);
+        go.transform.localPosition = new Vector3(0, 0.8f, 2.2f);
+        go.transform.localRotation = VectorMath.Euler(26, 0, 0);
+        var p = go.AddComponent<Projector>();
+        p.size = 1.6f;
+        p.aspectRatio = 1.2f;
+        p.range = 6f;
+        p.material = new Material("Additive", "frontLightProjector") { color = new Color(1f, 0.9f, 0.7f, 0.6f) };
+        p.material.mainTexture = BuiltinTextures.SoftSpot;
     }
 
     static void AddFlares(GameObject car)

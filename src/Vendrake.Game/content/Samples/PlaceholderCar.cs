@@ -59,28 +59,32 @@ public static class PlaceholderCar
         {
             float x = i % 2 == 0 ? -0.82f : 0.82f, z = i < 2 ? 1.35f : -1.35f;
             var wheel = Part(root, WheelName(i), _tire!, palette.tire, new Vector3(x, 0.34f, z));
-            Part(wheel, "Rim", _rim!, palette.rim, Vector3.Zero);
+            Part(wheel, "Rim", _rim!, palette.rim, Vector3.Zero, small: true);
         }
-        Part(root, "HeadL", _lamp!, palette.head, new Vector3(-0.6f, 0.72f, 2.1f));
-        Part(root, "HeadR", _lamp!, palette.head, new Vector3(0.6f, 0.72f, 2.1f));
-        Part(root, "TailL", _lamp!, palette.tail, new Vector3(-0.62f, 0.74f, -2.1f));
-        Part(root, "TailR", _lamp!, palette.tail, new Vector3(0.62f, 0.74f, -2.1f));
+        Part(root, "HeadL", _lamp!, palette.head, new Vector3(-0.6f, 0.72f, 2.1f), small: true);
+        Part(root, "HeadR", _lamp!, palette.head, new Vector3(0.6f, 0.72f, 2.1f), small: true);
+        Part(root, "TailL", _lamp!, palette.tail, new Vector3(-0.62f, 0.74f, -2.1f), small: true);
+        Part(root, "TailR", _lamp!, palette.tail, new Vector3(0.62f, 0.74f, -2.1f), small: true);
         Part(root, "BumperF", _bumper!, palette.trim, new Vector3(0, 0.42f, 2.12f));
         Part(root, "BumperR", _bumper!, palette.trim, new Vector3(0, 0.42f, -2.12f));
-        Part(root, "PlateF", _plate!, palette.plate, new Vector3(0, 0.42f, 2.22f));
-        Part(root, "PlateR", _plate!, palette.plate, new Vector3(0, 0.62f, -2.12f));
+        Part(root, "PlateF", _plate!, palette.plate, new Vector3(0, 0.42f, 2.22f), small: true);
+        Part(root, "PlateR", _plate!, palette.plate, new Vector3(0, 0.62f, -2.12f), small: true);
         Part(root, "Spoiler", _spoiler!, palette.trim, new Vector3(0, 0.9f, -1.9f));
-        Part(root, "MirrorL", _mirror!, body, new Vector3(-0.95f, 1.0f, 0.55f));
-        Part(root, "MirrorR", _mirror!, body, new Vector3(0.95f, 1.0f, 0.55f));
+        Part(root, "MirrorL", _mirror!, body, new Vector3(-0.95f, 1.0f, 0.55f), small: true);
+        Part(root, "MirrorR", _mirror!, body, new Vector3(0.95f, 1.0f, 0.55f), small: true);
         return root;
     }
 
     static string WheelName(int i) => i switch { 0 => "Wheel_FL", 1 => "Wheel_FR", 2 => "Wheel_RL", _ => "Wheel_RR" };
 
-    static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position)
+    /// <summary>Small parts are not drawn beyond this distance: a few pixels each, but a draw each.</summary>
+    public const float SmallPartCullDistance = 45f;
+
+    static GameObject Part(GameObject parent, string name, Mesh mesh, Material material, Vector3 position, bool small = false)
     {
         var go = MeshObjects.Create(name, mesh, material, parent.transform);
         go.transform.localPosition = position;
+        if (small) go.GetComponent<MeshRenderer>()!.cullDistance = SmallPartCullDistance;
         return go;
     }
 }
