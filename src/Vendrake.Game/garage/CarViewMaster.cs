@@ -184,9 +184,9 @@ public sealed partial class CarViewMaster : Component
     /// <summary>Gives the lamp and under-car points their projectors where the template has none.</summary>
     void PrepareProjectors()
     {
-        EnsureProjector(light_ph, CarEffects.LightMaterial("frontLight", new Color(0.2f, 0.19f, 0.16f)), 1.8f, 0.7f, 22f);
-        EnsureProjector(light_pr, CarEffects.LightMaterial("backLight", new Color(0.16f, 0.01f, 0.01f)), 0.9f, 1.3f, 40f);
-        EnsureProjector(light_pb, CarEffects.LightMaterial("brakeLight", new Color(0.3f, 0.02f, 0.01f)), 1.0f, 1.3f, 40f);
+        EnsureProjector(light_ph, CarEffects.LightMaterial("frontLight", new Color(1f, 0.97f, 0.88f)), 1.6f, 0.8f, 24f);
+        EnsureProjector(light_pr, CarEffects.LightMaterial("backLight", new Color(0.8f, 0.05f, 0.03f)), 0.9f, 1.3f, 40f);
+        EnsureProjector(light_pb, CarEffects.LightMaterial("brakeLight", new Color(1f, 0.08f, 0.04f)), 1.0f, 1.3f, 40f);
     }
 
     static void EnsureProjector(GameObject? go, Material material, float size, float aspect, float pitch)

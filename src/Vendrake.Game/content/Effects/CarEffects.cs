@@ -45,16 +45,44 @@ public static class CarEffects
         p.size = 5f;
         p.aspectRatio = 0.3f;
         p.range = 12f;
-        p.material = LightMaterial("HeadLightBeam", new Color(0.22f, 0.21f, 0.17f));
+        p.material = LightMaterial("HeadLightBeam", new Color(1f, 0.97f, 0.88f));
         return go;
     }
 
-    /// <summary>A light thrown on the ground (headlights, tail lamps): additive, tinted.</summary>
+    /// <summary>
+    /// A light thrown on the ground (headlights, tail lamps): additive, tinted by "_Color" (the lamp's
+    /// colour), its strength in the cookie so that a white lamp lights the road without burning it out.
+    /// </summary>
     public static Material LightMaterial(string name, Color tint)
     {
         var m = new Material("Additive", name);
         m.SetColor("_Color", tint);
+        m.SetTexture("_MainTex", LampCookie());
         return m;
+    }
+
+    public const string LampCookieName = "lamp_pool_cookie";
+
+    /// <summary>A soft oval pool, brightest a little ahead of its middle, at a quarter of full strength.</summary>
+    public static string LampCookie()
+    {
+        if (TextureRegistry.Has(LampCookieName)) return LampCookieName;
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(u * u + (v + 0.15f) * (v + 0.15f));
+                float k = Math.Clamp(1f - d, 0f, 1f);
+                k = k * k * (3f - 2f * k) * 0.28f;
+                int i = (y * n + x) * 4;
+                byte b = (byte)(255 * k);
+                px[i] = px[i + 1] = px[i + 2] = b;
+                px[i + 3] = 255;
+            }
+        TextureRegistry.Register(LampCookieName, n, n, px);
+        return LampCookieName;
     }
 
     /// <summary>The under-car glow (additive, tinted by "_Color") or the soft shadow under a car.</summary>
