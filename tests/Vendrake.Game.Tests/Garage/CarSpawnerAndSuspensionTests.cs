@@ -3,6 +3,7 @@ using Vendrake.Engine;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Tests.Garage;
 
@@ -83,6 +84,33 @@ public class CarSpawnerAndSuspensionTests
         var paint = view.body!.material!.GetColor("_Color");
         Assert.NotEqual(Color.white, paint);
         Assert.InRange(MathF.Max(paint.r, MathF.Max(paint.g, paint.b)), 0.59f, 0.61f);
+    }
+
+    [Fact]
+    public void PlayerCarTrunk_FollowsTheTrunkSetting_AndShakesOncePerPushOnTheGas()
+    {
+        using var scope = new CarViewScope();
+        QD_Setting.Trunk = QD_Setting.TrunkState.Open;
+        var spawner = new GameObject("Spawner").AddComponent<CarSpawner>();
+        var car = spawner.SpawnCar(CarViewScope.Record(1), CarViewScope.Entry(1), true);
+        var view = car.GetComponent<CarViewMaster>()!;
+        Assert.True(view.Trunk!.GetBool("IsOpen"));
+        QD_Setting.Trunk = QD_Setting.TrunkState.Closed;
+        Assert.False(view.Trunk.GetBool("IsOpen"));
+        QD_Setting.Trunk = QD_Setting.TrunkState.Open;
+        Assert.True(view.Trunk.GetBool("IsOpen"));
+
+        scope.Host.StepSeconds(1f);
+        Assert.False(view.Trunk.IsShaking);
+        scope.Host.Input.Hold(Key.Up);
+        scope.Host.StepSeconds(0.3f);
+        Assert.True(view.Trunk.IsShaking);
+        Assert.False(view.canShakeTrunk);
+        scope.Host.StepSeconds(1f);
+        Assert.False(view.Trunk.IsShaking); // held gas: no second shake
+        scope.Host.Input.Release(Key.Up);
+        scope.Host.StepSeconds(0.6f);
+        Assert.True(view.canShakeTrunk);
     }
 
     [Theory]

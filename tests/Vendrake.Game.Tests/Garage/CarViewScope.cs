@@ -5,6 +5,7 @@ using Vendrake.Engine.Preferences;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Tests.Garage;
 
@@ -18,6 +19,7 @@ sealed class CarViewScope : IDisposable
         Log.ToConsole = false;
         Host = new HeadlessHost(seed: 7);
         Prefs.UseMemory();
+        QD_Setting.ResetForNewRun();
         Catalog.Install();
         if (!ground) return;
         var g = new GameObject("Ground");
@@ -58,6 +60,7 @@ sealed class CarViewScope : IDisposable
         IDriveController.instance = null;
         IPauseDialog.instance = null;
         GeneralData.instance = null;
+        QD_Setting.ResetForNewRun();
         Prefs.UseMemory();
         Host.Dispose();
     }
