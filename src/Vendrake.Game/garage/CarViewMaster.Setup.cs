@@ -121,11 +121,19 @@ public sealed partial class CarViewMaster
         ExitFps();
     }
 
+    /// <summary>
+    /// Makes the car drivable when its template carries no physics (a drive does this by itself; a garage
+    /// that wants the car to settle on its suspension may call it before <see cref="InitForGarage"/>).
+    /// </summary>
+    public void AttachPhysics() => EnsureController();
+
     /// <summary>Attaches the rigid body, colliders and vehicle controller when the template has none, and gives them the record's wheel geometry.</summary>
     void EnsureController()
     {
         if (carController != null) return;
         carController = CarPhysics.Attach(gameObject);
+        // Built inside a scene build the controller wakes later: give it its wheels now for the tilt below.
+        carController.FindWheels();
         FindColliders();
         if (rlc != null) defalultWheelRadius = rlc.radius;
         if (car != null)

@@ -71,6 +71,19 @@ public class CarSpawnerAndSuspensionTests
     }
 
     [Fact]
+    public void CarSpawnedWhileASceneIsBuilt_GetsItsWheelTilt()
+    {
+        using var scope = new CarViewScope();
+        var spawner = new GameObject("Spawner").AddComponent<CarSpawner>();
+        scope.Host.Runtime.BeginDeferred();
+        var car = spawner.SpawnCar(CarViewScope.Record(1, c => { c.RoteF = 4f; c.RoteR = 2f; }), CarViewScope.Entry(1), true);
+        scope.Host.Runtime.EndDeferred();
+        var view = car.GetComponent<CarViewMaster>()!;
+        Assert.Equal(4f, view.flc!.camber);
+        Assert.Equal(2f, view.rrc!.camber);
+    }
+
+    [Fact]
     public void ComputerCar_GetsARandomLook_AndItsTrunkShut()
     {
         using var scope = new CarViewScope();
