@@ -45,7 +45,7 @@ internal static class DrawBench
                 if (level < Levels.Length) QualitySettings.SetQualityLevel(Levels[level++]);
                 m = new Figures();
             }
-            if (inLevel == Warmup) sw.Restart();
+            if (inLevel == Warmup) { sw.Restart(); m.StartAllocations(); }
             if (inLevel > Warmup) m.Add(sw.Elapsed.TotalMilliseconds);
             frame++;
         });
@@ -57,7 +57,8 @@ internal static class DrawBench
     sealed class Figures
     {
         int _frames;
-        long _draws, _drawn;
+        long _draws, _drawn, _allocStart;
+        public void StartAllocations() => _allocStart = GC.GetAllocatedBytesForCurrentThread();
         int _drawMax;
         double _last, _slowest;
 
@@ -74,6 +75,7 @@ internal static class DrawBench
         public void Report(int quality, double seconds, int renderers)
         {
             int n = Math.Max(1, _frames);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
             var ci = CultureInfo.InvariantCulture;
             Console.WriteLine("{\"case\":\"draw\",\"quality\":" + quality + ",\"cars\":" + Cars + ",\"renderers\":" + renderers
                 + ",\"frames\":" + _frames
@@ -82,6 +84,7 @@ internal static class DrawBench
                 + ",\"draw_calls_mean\":" + ((double)_draws / n).ToString("0.#", ci)
                 + ",\"draw_calls_max\":" + _drawMax
                 + ",\"renderers_drawn_mean\":" + ((double)_drawn / n).ToString("0.#", ci)
+                + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
                 + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
         }
     }

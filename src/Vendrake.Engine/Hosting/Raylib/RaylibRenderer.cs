@@ -48,7 +48,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public int Compare(BlendItem a, BlendItem b) => b.distance.CompareTo(a.distance);
     }
 
-    static readonly FarFirst FarFirstComparer = new();
+    static readonly Comparison<BlendItem> FarFirstOrder = new FarFirst().Compare;
 
     /// <summary>An opaque draw waiting to be grouped with others of the same mesh and material.</summary>
     struct OpaqueItem
@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    static readonly SameMaterialAndMesh GroupComparer = new();
+    static readonly Comparison<OpaqueItem> GroupOrder = new SameMaterialAndMesh().Compare;
 
     const int MinInstances = 6;
 
@@ -137,7 +137,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Mesh? _flareMesh;
     readonly Material _flareMaterial = new("Additive", "LensFlares");
 
-    LitProgram _single = null!, _instanced = null!, _simple = null!;
+    LitProgram _single = null!, _instanced = null!, _simple = null!, _instancedSimple = null!;
+    LitProgram[] _programs = Array.Empty<LitProgram>();
     OpaqueItem[] _opaque = new OpaqueItem[1024];
     int _opaqueCount;
     Matrix4x4[] _instances = new Matrix4x4[256];
@@ -168,6 +169,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
         _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
         _simple = new LitProgram(SceneShader.Vertex, SceneShader.SimpleFragment, instanced: false);
+        _instancedSimple = new LitProgram(SceneShader.InstancedVertex, SceneShader.SimpleFragment, instanced: true);
+        _programs = new[] { _single, _instanced, _simple, _instancedSimple };
 
         _sky = RL.LoadShaderFromMemory(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _locSkyZenith = RL.GetShaderLocation(_sky, "skyZenith");
@@ -379,7 +382,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void DrawBlended()
     {
         if (_blendCount == 0) return;
-        Array.Sort(_blend, 0, _blendCount, FarFirstComparer);
+        _blend.AsSpan(0, _blendCount).Sort(FarFirstOrder);
         for (int i = 0; i < _blendCount; i++)
         {
             ref var b = ref _blend[i];
@@ -613,24 +616,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (loc >= 0) RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Float);
     }
 
-    ProgramSet Programs() => new(_single, _instanced, _simple);
-
-    /// <summary>The lit programs, for setting the per-camera uniforms without an allocation.</summary>
-    readonly struct ProgramSet
-    {
-        readonly LitProgram _a, _b, _c;
-        public ProgramSet(LitProgram a, LitProgram b, LitProgram c) { _a = a; _b = b; _c = c; }
-        public Enumerator GetEnumerator() => new(_a, _b, _c);
-
-        public struct Enumerator
-        {
-            readonly LitProgram _a, _b, _c;
-            int _i;
-            public Enumerator(LitProgram a, LitProgram b, LitProgram c) { _a = a; _b = b; _c = c; _i = -1; }
-            public LitProgram Current => _i == 0 ? _a : _i == 1 ? _b : _c;
-            public bool MoveNext() => ++_i < 3;
-        }
-    }
+    LitProgram[] Programs() => _programs;
 
     // Meshes and textures -------------------------------------------------------------------------
 
@@ -722,8 +708,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var gpu = Upload(mesh, 0);
         if (gpu == null) return;
         EndRaw();
-        Prepare(_instanced, material, mode, null, false);
-        RL.DrawMeshInstanced(gpu.mesh, _instanced.material, _instances, count);
+        var p = NeedsFullShader(material, mode) ? _instanced : _instancedSimple;
+        Prepare(p, material, mode, null, false);
+        RL.DrawMeshInstanced(gpu.mesh, p.material, _instances, count);
         RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
         LastDrawCalls++;
     }
@@ -743,7 +730,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     void DrawOpaque()
     {
         if (_opaqueCount == 0) return;
-        Array.Sort(_opaque, 0, _opaqueCount, GroupComparer);
+        _opaque.AsSpan(0, _opaqueCount).Sort(GroupOrder); // a cached delegate: sorting with an IComparer allocates one per call
         int i = 0;
         while (i < _opaqueCount)
         {
@@ -918,9 +905,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _meshes.Clear();
         foreach (var t in _textures.Values) if (t.valid) RL.UnloadTexture(t.texture);
         _textures.Clear();
-        RL.UnloadShader(_single.shader);
-        RL.UnloadShader(_instanced.shader);
-        RL.UnloadShader(_simple.shader);
+        foreach (var p in _programs) RL.UnloadShader(p.shader);
         RL.UnloadShader(_sky);
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         _hasTarget = false;
