@@ -10,6 +10,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["audio"] = AudioBench.Run,
     ["vehicle_step"] = VehicleStepBench.Run,
     ["draw"] = DrawBench.Run,
+    ["cars"] = CarsBench.Run,
     ["particles"] = ParticleBench.Run,
 };
 

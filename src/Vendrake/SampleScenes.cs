@@ -18,5 +18,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
         runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
         runtime.Scenes.Register(EffectsSampleScene.Name, EffectsSampleScene.Build);
+        runtime.Scenes.Register(CarViewSampleScene.Name, CarViewSampleScene.Build);
     }
 }

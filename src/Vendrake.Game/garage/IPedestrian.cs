@@ -1,0 +1,6 @@
+namespace Vendrake.Game.Garage;
+
+/// <summary>Marks the component of a pedestrian, so that a label on it can find the pedestrian it belongs to.</summary>
+public interface IPedestrian
+{
+}
