@@ -166,8 +166,8 @@ internal static class SceneShader
                 // x^power without pow (costly in a software renderer): (1 - (1 - x) power / 4)^4.
                 float sp = max(0.0, 1.0 - (1.0 - max(dot(n, hv), 0.0)) * power * 0.25);
                 sp *= sp; sp *= sp;
-                float spec = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
-                lit += sun * spec * smoothstep(0.0, 0.15, ndl);
+                float highlight = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
+                lit += sun * highlight * smoothstep(0.0, 0.15, ndl);
                 float refl = matParams.z * (1.0 - dirt);
                 if (refl > 0.0)
                 {
