@@ -21,6 +21,7 @@ if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable
 }
 
 if (cl.DataDir != null) DataPaths.Root = cl.DataDir;
+if (cl.ListScenes) Log.ToConsole = false; // the names alone, for scripts
 var runtime = new Runtime(cl.Seed ?? (cl.HeadlessSeconds != null ? 1 : null));
 GameApp.Boot(runtime, DataPaths.Root);
 // The sounds are made on the other cores while the loader waits; each is made on first use otherwise.
