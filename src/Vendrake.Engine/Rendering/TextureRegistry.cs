@@ -30,12 +30,18 @@ public static class TextureRegistry
     /// <summary>Registers (or replaces) a 2D texture; the data is rows of RGBA bytes, top row first.</summary>
     public static void Register(string name, int width, int height, byte[] rgba)
     {
+        CheckImage(name, width, height, rgba);
+        Entries[name] = new Entry(name, width, height, rgba, false, ++_version);
+    }
+
+    /// <summary>Throws unless the name is set and the data holds width x height RGBA pixels.</summary>
+    internal static void CheckImage(string name, int width, int height, byte[] rgba)
+    {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(rgba);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         if (rgba.Length != width * height * 4)
             throw new ArgumentException($"texture \"{name}\" needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
-        Entries[name] = new Entry(name, width, height, rgba, false, ++_version);
     }
 
     /// <summary>

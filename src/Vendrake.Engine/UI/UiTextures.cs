@@ -34,15 +34,15 @@ public static class UiTextures
 {
     static readonly Dictionary<string, UiTexture> ByName = new(StringComparer.Ordinal);
 
-    /// <summary>Registers or replaces a texture; the pixels are copied.</summary>
+    /// <summary>
+    /// Registers or replaces a texture; the pixels are copied. The same image is registered for 3D materials
+    /// too (<see cref="TextureRegistry"/>), so a generated picture shows in the shop and on the car alike.
+    /// </summary>
     public static UiTexture Register(string name, int width, int height, byte[] rgba)
     {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(rgba);
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
-        if (rgba.Length != width * height * 4)
-            throw new ArgumentException($"texture \"{name}\" needs {width * height * 4} bytes, got {rgba.Length}", nameof(rgba));
+        TextureRegistry.CheckImage(name, width, height, rgba);
         var copy = (byte[])rgba.Clone();
+        TextureRegistry.Register(name, width, height, copy);
         lock (ByName)
         {
             if (ByName.TryGetValue(name, out var existing))
@@ -65,6 +65,7 @@ public static class UiTextures
 
     public static bool Remove(string name)
     {
+        TextureRegistry.Remove(name);
         lock (ByName) return ByName.Remove(name);
     }
 }

@@ -24,9 +24,7 @@ public static class LabelTextures
         if (textureName == NoLabel) { }
         else if (textureName == Police) DrawPolice(px);
         else DrawPattern(px, id, colorAble);
-        // The shop shows the image and the car wears it: both registries get it.
         UiTextures.Register(textureName, Width, Height, px);
-        TextureRegistry.Register(textureName, Width, Height, px);
         return textureName;
     }
 

@@ -54,7 +54,6 @@ public static class XenonLooks
                 px[i + 3] = 255;
             }
         UiTextures.Register(name, n, n, px);
-        TextureRegistry.Register(name, n, n, px);
         return name;
     }
 }
