@@ -137,50 +137,46 @@ public sealed class QD_Setting
 
     public static float MusicVolume
     {
-        get
-        {
-            if (_musicVolume == NULL) _musicVolume = Store.GetFloat(MUSIC_VOLUME, DEFAULT_VOLUME);
-            return _musicVolume;
-        }
+        get => ReadVolume(ref _musicVolume, MUSIC_VOLUME);
         set
         {
-            _musicVolume = value;
-            Store.SetFloat(MUSIC_VOLUME, value);
-            Instance.music.SetFloat(AudioMixerGroup.VolumeParameter, value);
+            WriteVolume(ref _musicVolume, MUSIC_VOLUME, Instance.music, value, mutable: false);
             OnChangeMusicVolume?.Invoke();
         }
     }
 
     public static float SFXVolume
     {
-        get
-        {
-            if (_SFXVolume == NULL) _SFXVolume = Store.GetFloat(SFX_VOLUME, DEFAULT_VOLUME);
-            return _SFXVolume;
-        }
+        get => ReadVolume(ref _SFXVolume, SFX_VOLUME);
         set
         {
-            _SFXVolume = value;
-            Store.SetFloat(SFX_VOLUME, value);
-            Instance.sfx.SetFloat(AudioMixerGroup.VolumeParameter, _muteEngineAndSfx ? MUTE_VALUE : value);
+            WriteVolume(ref _SFXVolume, SFX_VOLUME, Instance.sfx, value, mutable: true);
             OnChangeSFXVolume?.Invoke();
         }
     }
 
     public static float EngineVolume
     {
-        get
-        {
-            if (_EngineVolume == NULL) _EngineVolume = Store.GetFloat(ENGINE_VOLUME, DEFAULT_VOLUME);
-            return _EngineVolume;
-        }
+        get => ReadVolume(ref _EngineVolume, ENGINE_VOLUME);
         set
         {
-            _EngineVolume = value;
-            Store.SetFloat(ENGINE_VOLUME, value);
-            Instance.engine.SetFloat(AudioMixerGroup.VolumeParameter, _muteEngineAndSfx ? MUTE_VALUE : value);
+            WriteVolume(ref _EngineVolume, ENGINE_VOLUME, Instance.engine, value, mutable: true);
             OnChangeEngineVolume?.Invoke();
         }
+    }
+
+    static float ReadVolume(ref float cache, string key)
+    {
+        if (cache == NULL) cache = Store.GetFloat(key, DEFAULT_VOLUME);
+        return cache;
+    }
+
+    /// <summary>Stores the volume and sets its mixer, which stays at the mute level while engine and effects are muted.</summary>
+    static void WriteVolume(ref float cache, string key, AudioMixer mixer, float value, bool mutable)
+    {
+        cache = value;
+        Store.SetFloat(key, value);
+        mixer.SetFloat(AudioMixerGroup.VolumeParameter, mutable && _muteEngineAndSfx ? MUTE_VALUE : value);
     }
 
     /// <summary>
