@@ -2,7 +2,8 @@ namespace Vendrake.Engine;
 
 public sealed partial class Runtime
 {
-    readonly List<GameObject> _destroyObjects = new(64);
+    List<GameObject> _destroyObjects = new(64);
+    List<GameObject> _destroyBatch = new(64);
     readonly List<Component> _destroyComponents = new(16);
     readonly List<(object target, float at)> _delayedDestroys = new();
 
@@ -47,9 +48,10 @@ public sealed partial class Runtime
             }
             if (_destroyObjects.Count > 0)
             {
-                var batch = _destroyObjects.ToArray();
-                _destroyObjects.Clear();
-                foreach (var go in batch) DestroyObjectNow(go);
+                // Swap lists so destroys queued by OnDestroy land in the next round, without allocating.
+                (_destroyBatch, _destroyObjects) = (_destroyObjects, _destroyBatch);
+                foreach (var go in _destroyBatch) DestroyObjectNow(go);
+                _destroyBatch.Clear();
             }
         }
     }
