@@ -157,11 +157,19 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A one-box mesh (handy for blocks, walls and test bodies).</summary>
-    public static Mesh CreateBox(Vector3 size, Color? color = null)
+    public static Mesh CreateBox(Vector3 size, Color? color = null, string name = "box")
     {
         var b = new MeshBuilder { color = color ?? Color.white };
         b.Box(Vector3.Zero, size);
-        return b.ToMesh("box");
+        return b.ToMesh(name);
+    }
+
+    /// <summary>A wheel: a capped cylinder along the local X axis, centred on the origin.</summary>
+    public static Mesh CreateWheel(float radius, float width, int segments = 16, string name = "wheel")
+    {
+        var b = new MeshBuilder();
+        b.Cylinder(radius, width, segments, Matrix4x4.Identity);
+        return b.ToMesh(name);
     }
 
     /// <summary>A flat quad on the XZ plane facing up.</summary>

@@ -54,8 +54,8 @@ public static class SampleCar
 
             if (withMeshes)
             {
-                _bodyMesh ??= ShapeMeshes.Box(BodySize, "car body");
-                _cabinMesh ??= ShapeMeshes.Box(new Vector3(1.55f, 0.55f, 2.0f), "car cabin");
+                _bodyMesh ??= MeshBuilder.CreateBox(BodySize, name: "car body");
+                _cabinMesh ??= MeshBuilder.CreateBox(new Vector3(1.55f, 0.55f, 2.0f), name: "car cabin");
                 var body = new GameObject("Body", chassis.transform);
                 body.transform.localPosition = box.center;
                 body.AddComponent<MeshFilter>().mesh = _bodyMesh;
@@ -89,7 +89,7 @@ public static class SampleCar
         var m = new GameObject(name, meshes);
         m.transform.localPosition = local - new Vector3(0f, 0.11f, 0f);
         if (!withMesh) return;
-        _wheelMesh ??= ShapeMeshes.Wheel(WheelRadius, 0.24f);
+        _wheelMesh ??= MeshBuilder.CreateWheel(WheelRadius, 0.24f);
         var tire = new GameObject("Tire", m.transform);
         tire.AddComponent<MeshFilter>().mesh = _wheelMesh;
         tire.AddComponent<MeshRenderer>().material = new Material("Lit", "tyre") { color = new Color(0.1f, 0.1f, 0.1f) };

@@ -129,7 +129,7 @@ public static class TestTrackScene
         var go = new GameObject(name);
         go.transform.SetPositionAndRotation(position, rotation);
         go.AddComponent<BoxCollider>().size = size;
-        go.AddComponent<MeshFilter>().mesh = ShapeMeshes.Box(size, name);
+        go.AddComponent<MeshFilter>().mesh = MeshBuilder.CreateBox(size, name: name);
         go.AddComponent<MeshRenderer>().material = new Material("Lit", name) { color = color };
         return go;
     }
@@ -138,7 +138,7 @@ public static class TestTrackScene
     {
         var go = new GameObject(name, parent);
         go.transform.SetPositionAndRotation(position, rotation);
-        go.AddComponent<MeshFilter>().mesh = ShapeMeshes.Box(size, name);
+        go.AddComponent<MeshFilter>().mesh = MeshBuilder.CreateBox(size, name: name);
         go.AddComponent<MeshRenderer>().material = new Material("Lit", name) { color = color };
     }
 }
