@@ -74,6 +74,21 @@ public sealed class MeshRenderer : Component
     /// <summary>Not drawn beyond this distance from the camera (0: only the camera's far plane limits it).</summary>
     public float cullDistance;
 
+    /// <summary>
+    /// The coarser mesh drawn instead of the filter's mesh when the renderer's <see cref="LodGroup"/> is at
+    /// level 1 or 2 (null: the filter's mesh serves every level).
+    /// </summary>
+    public Mesh? lodMesh;
+
+    /// <summary>The material for <see cref="lodMesh"/> (null: <see cref="material"/>), so far copies of a part can share one.</summary>
+    public Material? lodMaterial;
+
+    /// <summary>Drawn only at level 0 of its group: interiors, drivers, dials, small trim.</summary>
+    public bool lodDetail;
+
+    /// <summary>What the renderer does when its group is at level 2.</summary>
+    public LodFar lodFar = LodFar.Merge;
+
     protected internal override void OnEnable() => RenderRegistry.Current.renderers.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);
 }
