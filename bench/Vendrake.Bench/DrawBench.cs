@@ -11,8 +11,10 @@ namespace Vendrake.Bench;
 
 /// <summary>
 /// Drawing 40 cars and a ground plane in a 1280 x 800 window with an orbiting camera, at quality levels
-/// 5, 2 and 0: first 40 stand-in cars (about 20 mesh renderers each), then 40 of the catalog's procedural
-/// car models. Frames per second uncapped, draw calls and bytes allocated per frame. Needs a display (xvfb-run).
+/// 5, 2 and 0: first 40 stand-in cars (about 20 mesh renderers each), the same with levels of detail
+/// (a group per car, coarse wheels, small parts left out and the rest merged far away), then 40 of the
+/// catalog's procedural car models. Frames per second uncapped, draw calls, triangles, groups per level
+/// and bytes allocated per frame. Needs a display (xvfb-run).
 /// </summary>
 internal static class DrawBench
 {
@@ -28,6 +30,7 @@ internal static class DrawBench
         Log.ToConsole = false;
         var runtime = new Runtime(1);
         runtime.Scenes.Register("Draw", Build);
+        runtime.Scenes.Register("DrawLod", BuildLod);
         runtime.Scenes.Register("DrawModels", BuildModels);
         using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = Segment * Runs.Length + 1, Title = "Vendrake draw bench" });
         if (!window.Open())
@@ -65,14 +68,14 @@ internal static class DrawBench
 
     static readonly (string scene, int level)[] Runs =
     {
-        ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
+        ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawLod", 5), ("DrawLod", 2), ("DrawLod", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
     };
 
 
     sealed class Figures
     {
         int _frames;
-        long _draws, _drawn, _triangles, _allocStart;
+        long _draws, _drawn, _triangles, _allocStart, _level0, _level1, _level2, _rebuilds;
         public void StartAllocations() => _allocStart = GC.GetAllocatedBytesForCurrentThread();
         int _drawMax;
         double _last, _slowest;
@@ -86,6 +89,10 @@ internal static class DrawBench
             _drawn += RenderStats.renderersDrawn;
             _triangles += RenderStats.trianglesDrawn;
             _drawMax = Math.Max(_drawMax, RenderStats.drawCalls);
+            _level0 += RenderStats.groupsAtLevel[0];
+            _level1 += RenderStats.groupsAtLevel[1];
+            _level2 += RenderStats.groupsAtLevel[2];
+            _rebuilds += RenderStats.farMeshRebuilds;
         }
 
         public void Report(string scene, int quality, double seconds, int renderers)
@@ -93,7 +100,8 @@ internal static class DrawBench
             int n = Math.Max(1, _frames);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
             var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + (scene == "Draw" ? "stand-in" : "catalog models") + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
+            string cars = scene switch { "Draw" => "stand-in", "DrawLod" => "stand-in lod", _ => "catalog models" };
+            Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + cars + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
                 + ",\"frames\":" + _frames
                 + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
                 + ",\"slowest_frame_ms\":" + _slowest.ToString("0.##", ci)
@@ -101,6 +109,8 @@ internal static class DrawBench
                 + ",\"draw_calls_max\":" + _drawMax
                 + ",\"renderers_drawn_mean\":" + ((double)_drawn / n).ToString("0.#", ci)
                 + ",\"triangles_mean\":" + (_triangles / n)
+                + ",\"groups_level_mean\":[" + ((double)_level0 / n).ToString("0.#", ci) + "," + ((double)_level1 / n).ToString("0.#", ci) + "," + ((double)_level2 / n).ToString("0.#", ci) + "]"
+                + ",\"far_rebuilds\":" + _rebuilds
                 + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
                 + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
         }
@@ -145,6 +155,53 @@ internal static class DrawBench
             Park(PlaceholderCar.Build("Car" + i, body, palette), i);
         }
         CountRenderers();
+    }
+
+    /// <summary>The stand-in cars with a level-of-detail group each.</summary>
+    static void BuildLod()
+    {
+        Build();
+        var cars = new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("Car", cars);
+        var coarse = new LodParts();
+        foreach (var car in cars) coarse.Apply(car);
+    }
+
+    /// <summary>
+    /// Level-of-detail settings for a stand-in car, as car content sets them: coarse wheels shared by every
+    /// car and drawn on their own far away (they turn), rims hidden far away, plates and mirrors only near,
+    /// the rest merged.
+    /// </summary>
+    internal sealed class LodParts
+    {
+        readonly Mesh _tire = MeshBuilder.CreateWheel(0.34f, 0.24f, 8, "tire lod");
+        readonly Mesh _rim = MeshBuilder.CreateWheel(0.22f, 0.26f, 6, "rim lod");
+
+        public void Apply(GameObject car)
+        {
+            var group = car.AddComponent<LodGroup>();
+            group.center = new Vector3(0f, 0.75f, 0f);
+            group.radius = 2.4f;
+            var renderers = new List<MeshRenderer>();
+            car.GetComponentsInChildren(renderers, true);
+            foreach (var r in renderers)
+            {
+                switch (r.gameObject.name)
+                {
+                    case "Wheel_FL" or "Wheel_FR" or "Wheel_RL" or "Wheel_RR":
+                        r.lodMesh = _tire;
+                        r.lodFar = LodFar.Separate;
+                        break;
+                    case "Rim":
+                        r.lodMesh = _rim;
+                        r.lodFar = LodFar.Hide;
+                        break;
+                    case "PlateF" or "PlateR" or "MirrorL" or "MirrorR":
+                        r.lodDetail = true;
+                        break;
+                }
+            }
+        }
     }
 
     /// <summary>The catalog's procedural car models, every car in turn until there are forty.</summary>

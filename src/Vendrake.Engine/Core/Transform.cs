@@ -16,6 +16,17 @@ public sealed class Transform : Component
     Transform? _parent;
     internal readonly List<Transform> children = new();
 
+    /// <summary>
+    /// Grows whenever any object anywhere is reparented (and when renderers or level-of-detail groups come
+    /// and go), so caches of "which group owns this" can tell at a glance whether to look again.
+    /// </summary>
+    public static int hierarchyVersion { get; private set; }
+
+    internal static void NoteHierarchyChange() => hierarchyVersion++;
+
+    /// <summary>Grows when this transform's own position, rotation or scale takes a different value.</summary>
+    internal int localVersion;
+
     public Transform? parent
     {
         get => _parent;
@@ -64,6 +75,8 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        hierarchyVersion++;
+        localVersion++;
         gameObject.OnParentChanged();
     }
 
@@ -103,19 +116,35 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (_localPosition != value) localVersion++;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (_localRotation != q) localVersion++;
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale != value) localVersion++;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 localEulerAngles
@@ -137,6 +166,9 @@ public sealed class Transform : Component
             return _world;
         }
     }
+
+    /// <summary>This transform's own scale, rotation and translation relative to its parent.</summary>
+    public Matrix4x4 localMatrix => Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -240,5 +272,6 @@ public sealed class Transform : Component
         _localRotation = t._localRotation;
         _localScale = t._localScale;
         _dirty = true;
+        localVersion++;
     }
 }

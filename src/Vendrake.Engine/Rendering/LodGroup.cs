@@ -35,6 +35,82 @@ public sealed class LodGroup : Component
     /// <summary>Forces a level (0..2) for every camera; -1 chooses by size on screen.</summary>
     public int forcedLevel = -1;
 
+    /// <summary>The level drawn for the camera being drawn (set by the window renderer, camera by camera).</summary>
+    internal int drawLevel;
+
+    List<MeshRenderer> _members = new();
+    int _membersVersion = -1;
+    LodFarMesh? _far;
+
+    /// <summary>The merged far mesh of this group, made on first use.</summary>
+    public LodFarMesh farMesh => _far ??= new LodFarMesh(this);
+
+    internal LodFarMesh? farMeshIfMade => _far;
+
+    /// <summary>
+    /// The mesh renderers this group owns, active or not: those on this object and below it that no nearer
+    /// enabled group owns. Collected again only after the hierarchy changed somewhere.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> members
+    {
+        get
+        {
+            if (_membersVersion != Transform.hierarchyVersion)
+            {
+                _members.Clear();
+                Collect(gameObject, true);
+                _membersVersion = Transform.hierarchyVersion;
+            }
+            return _members;
+        }
+    }
+
+    void Collect(GameObject go, bool own)
+    {
+        var comps = go.components;
+        if (!own)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is LodGroup g && !g.destroyed && g.isActiveAndEnabled) return; // a nearer group owns this branch
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MeshRenderer r && !r.destroyed) _members.Add(r);
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i].gameObject, false);
+    }
+
+    /// <summary>The nearest active and enabled group on <paramref name="t"/> or above it.</summary>
+    public static LodGroup? Nearest(Transform t)
+    {
+        for (Transform? x = t; x != null; x = x.parent)
+        {
+            var comps = x.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is LodGroup g && !g.destroyed && g.isActiveAndEnabled) return g;
+        }
+        return null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        RenderRegistry.Current.lodGroups.Add(this);
+        Transform.NoteHierarchyChange();
+    }
+
+    protected internal override void OnDisable()
+    {
+        RenderRegistry.Current.lodGroups.Remove(this);
+        Transform.NoteHierarchyChange();
+    }
+
+    protected internal override void OnDestroy() => _far?.Release();
+
+    protected internal override void OnInstantiated(Component original)
+    {
+        // A copy owns its own renderers and builds its own far mesh.
+        _members = new List<MeshRenderer>();
+        _membersVersion = -1;
+        _far = null;
+    }
+
     /// <summary>
     /// The level for a camera at <paramref name="eye"/> with vertical field of view <paramref name="fovDegrees"/>
     /// drawing <paramref name="screenHeight"/> pixels. A camera inside the sphere sees level 0.

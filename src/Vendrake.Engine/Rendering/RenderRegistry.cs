@@ -6,6 +6,7 @@ public sealed class RenderRegistry : IRuntimeSystem
     public readonly List<Camera> cameras = new();
     public readonly List<Light> lights = new();
     public readonly List<MeshRenderer> renderers = new(1024);
+    public readonly List<LodGroup> lodGroups = new();
 
     /// <summary>Drawn after the scene, before the overlays (skid marks, particles): each draws itself with the renderer's primitives.</summary>
     public readonly List<IDynamicGeometry> dynamicGeometry = new();
@@ -15,7 +16,7 @@ public sealed class RenderRegistry : IRuntimeSystem
     public void FixedStep(float dt) { }
     public void FrameUpdate(float dt) { }
     public void FrameEnd() { }
-    public void Shutdown() { cameras.Clear(); lights.Clear(); renderers.Clear(); dynamicGeometry.Clear(); }
+    public void Shutdown() { cameras.Clear(); lights.Clear(); renderers.Clear(); lodGroups.Clear(); dynamicGeometry.Clear(); }
 }
 
 /// <summary>Geometry rebuilt by code that the renderer draws in world space with a material.</summary>

@@ -14,7 +14,7 @@ namespace Vendrake.Engine.Hosting;
 /// keeps its winding, so front faces are the clockwise ones on screen and the 3D pass culls OpenGL's
 /// "front" (counter-clockwise) faces.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     sealed class GpuMesh
     {
@@ -132,7 +132,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, GpuTexture> _textures = new(StringComparer.Ordinal);
-    readonly Dictionary<Projector, Mesh> _projectorMeshes = new(ReferenceEqualityComparer.Instance);
     readonly List<Camera> _cameras = new();
     BlendItem[] _blend = new BlendItem[256];
     int _blendCount;
@@ -205,6 +204,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (_cameras.Count == 0) RL.ClearBackground(new Raylib_cs.Color(20, 24, 30, 255));
         LastDrawCalls = 0;
         RenderStats.renderersDrawn = RenderStats.renderersCulled = RenderStats.trianglesDrawn = 0;
+        ResetLodStats();
         // A lower quality draws the 3D view into a smaller target and scales it up under the UI.
         float scale = RenderQuality.ResolutionScale;
         bool scaled = scale < 0.999f && _cameras.Count > 0 && EnsureTarget(scale);
@@ -244,7 +244,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return _hasTarget;
     }
     readonly List<Mesh> _stale = new();
-    readonly List<Projector> _staleProjectors = new();
+    readonly List<Material> _staleMaterials = new();
 
     /// <summary>Frees the GPU copies of meshes not drawn for a while (effects and objects that are gone).</summary>
     void Sweep()
@@ -255,10 +255,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var m in _stale)
             if (_meshes.Remove(m, out var g) && g.valid) RL.UnloadMesh(g.mesh);
         _stale.Clear();
-        foreach (var p in _projectorMeshes.Keys)
-            if (!p.IsAlive()) _staleProjectors.Add(p);
-        foreach (var p in _staleProjectors) _projectorMeshes.Remove(p);
-        _staleProjectors.Clear();
+        // Batches of materials no projector used for a while (their GPU copies went with the sweep above).
+        foreach (var kv in _projectorBatches)
+            if (_frame - kv.Value.lastFrame > 600) _staleMaterials.Add(kv.Key);
+        foreach (var m in _staleMaterials) _projectorBatches.Remove(m);
+        _staleMaterials.Clear();
     }
 
     void WriteScreenshot()
@@ -307,10 +308,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
         float far = cam.farClipPlane * RenderQuality.DrawDistanceScale;
         var frustum = Frustum.FromCamera(cam, far);
+        PrepareLod(cam, registry, frustum, eye);
         foreach (var r in registry.renderers)
         {
             var mesh = r.GetComponent<MeshFilter>()?.mesh;
             var material = r.material;
+            var group = r.lodGroup;
+            if (group != null && group.drawLevel > 0
+                && LodSelection.Choose(r, mesh, group.drawLevel, out mesh, out material) != LodChoice.Draw) continue;
             if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
             Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, world, out var min, out var max);
@@ -372,6 +377,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         "Unlit" or "Additive" => SceneShader.ModeUnlit,
         "Car" => SceneShader.ModeCar,
         "Transparent" => SceneShader.ModeGlass,
+        LodFarMesh.ShaderName => SceneShader.ModeFar,
         _ => SceneShader.ModeLit,
     };
 
@@ -408,27 +414,67 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     // Projectors and flares ------------------------------------------------------------------------
 
+    /// <summary>The quads of every projector sharing one material this camera, drawn in one call.</summary>
+    sealed class ProjectorBatch
+    {
+        public Mesh mesh = null!;
+        public Material material = null!;
+        public int quads, serial, lastFrame;
+    }
+
+    readonly Dictionary<Material, ProjectorBatch> _projectorBatches = new(ReferenceEqualityComparer.Instance);
+    readonly List<ProjectorBatch> _projectorRuns = new();
+    int _projectorSerial;
+
     void DrawProjectors(EffectRegistry effects, in Frustum frustum)
     {
+        _projectorSerial++;
+        _projectorRuns.Clear();
         foreach (var p in effects.projectors)
         {
             var material = p.material;
             if (material == null) continue;
+            bool additive = material.shader == "Additive";
+            // Far cars keep their shadows but not their light pools.
+            if (additive && p.lodGroup is { drawLevel: 2 }) continue;
             if (!p.TryGetFootprint(effects.groundProbe, out var centre, out var halfRight, out var halfUp, out float fade)) continue;
             float reach = halfRight.Length() + halfUp.Length();
             if (!frustum.Intersects(centre, reach)) continue;
-            if (!_projectorMeshes.TryGetValue(p, out var mesh))
+            if (!_projectorBatches.TryGetValue(material, out var batch))
             {
-                mesh = NewQuadMesh("projector", 1);
-                _projectorMeshes[p] = mesh;
+                batch = new ProjectorBatch { mesh = NewQuadMesh("projectors", 8), material = material };
+                _projectorBatches[material] = batch;
             }
-            Color c = Color.white.WithAlpha(fade);
-            WriteQuad(mesh, 0, centre, halfRight, halfUp, c, Vector3.UnitY);
-            mesh.MarkChanged();
-            bool additive = material.shader == "Additive";
-            SetBlend(additive ? BlendKind.Additive : BlendKind.Alpha);
-            DrawMesh(mesh, material, Matrix4x4.Identity, SceneShader.ModeUnlit, 0, BuiltinTextures.SoftBox, additive);
+            if (batch.serial != _projectorSerial)
+            {
+                batch.serial = _projectorSerial;
+                batch.quads = 0;
+                batch.lastFrame = _frame;
+                _projectorRuns.Add(batch);
+            }
+            if (batch.quads * 4 == batch.mesh.vertices.Length) GrowQuads(batch);
+            WriteQuad(batch.mesh, batch.quads++, centre, halfRight, halfUp, Color.white.WithAlpha(fade), Vector3.UnitY);
         }
+        foreach (var batch in _projectorRuns)
+        {
+            batch.mesh.MarkChanged();
+            bool additive = batch.material.shader == "Additive";
+            SetBlend(additive ? BlendKind.Additive : BlendKind.Alpha);
+            DrawMesh(batch.mesh, batch.material, Matrix4x4.Identity, SceneShader.ModeUnlit, batch.quads * 2, BuiltinTextures.SoftBox, additive);
+        }
+    }
+
+    /// <summary>Twice the room, keeping the quads written so far; the old GPU copy goes.</summary>
+    void GrowQuads(ProjectorBatch batch)
+    {
+        var old = batch.mesh;
+        var grown = NewQuadMesh("projectors", old.vertices.Length / 2);
+        int n = batch.quads * 4;
+        Array.Copy(old.vertices, grown.vertices, n);
+        Array.Copy(old.normals, grown.normals, n);
+        Array.Copy(old.colors, grown.colors, n);
+        if (_meshes.Remove(old, out var gpu) && gpu.valid) RL.UnloadMesh(gpu.mesh);
+        batch.mesh = grown;
     }
 
     void DrawFlares(EffectRegistry effects, Camera cam, Vector3 right, Vector3 up)
@@ -643,7 +689,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
     static bool NeedsFullShader(Material m, float mode)
-        => mode == SceneShader.ModeCar || mode == SceneShader.ModeGlass
+        => mode == SceneShader.ModeCar || mode == SceneShader.ModeGlass || mode == SceneShader.ModeFar
         || m.GetTexture("_Cube") != null || m.GetTexture("_SecondaryTex") != null || m.GetFloat("_DirtyRate") > 0f;
 
     // Single draws go straight to rlgl: the program stays bound and texture units change only when the

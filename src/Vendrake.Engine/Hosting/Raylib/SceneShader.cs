@@ -10,8 +10,9 @@ namespace Vendrake.Engine.Hosting;
 /// </summary>
 internal static class SceneShader
 {
-    // Material modes (matParams.x).
-    public const float ModeLit = 0f, ModeUnlit = 1f, ModeCar = 2f, ModeGlass = 3f;
+    // Material modes (matParams.x). The far mode is a merged far mesh: lit, reflection scaled by vertex
+    // alpha (car paint and glass reflect, tyres do not), always opaque.
+    public const float ModeLit = 0f, ModeUnlit = 1f, ModeCar = 2f, ModeGlass = 3f, ModeFar = 4f;
 
     public const string Vertex = """
         #version 330
@@ -135,9 +136,11 @@ internal static class SceneShader
             {
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPosition - fragPosition);
-                if (dot(n, v) < 0.0 && mode > 2.5) n = -n; // glass is seen from both sides
+                bool glass = mode > 2.5 && mode < 3.5, far = mode > 3.5;
+                if (dot(n, v) < 0.0 && glass) n = -n; // glass is seen from both sides
                 vec3 albedo = rgb * rgb;
-                float gloss = mode > 1.5 ? 1.0 : 0.25;
+                bool shiny = far ? fragColor.a > 0.01 : mode > 1.5;
+                float gloss = shiny ? 1.0 : 0.25;
                 float dirt = 0.0;
                 if (matParams.y > 0.001)
                 {
@@ -162,13 +165,13 @@ internal static class SceneShader
                 vec3 lit = albedo * (ambient + sun * ndl);
                 vec3 hv = normalize(l + v);
                 float ndv = max(dot(n, v), 0.0);
-                float power = mode > 1.5 ? 120.0 : 24.0;
+                float power = shiny ? 120.0 : 24.0;
                 // x^power without pow (costly in a software renderer): (1 - (1 - x) power / 4)^4.
                 float sp = max(0.0, 1.0 - (1.0 - max(dot(n, hv), 0.0)) * power * 0.25);
                 sp *= sp; sp *= sp;
                 float highlight = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
                 lit += sun * highlight * smoothstep(0.0, 0.15, ndl);
-                float refl = matParams.z * (1.0 - dirt);
+                float refl = matParams.z * (1.0 - dirt) * (far ? fragColor.a : 1.0);
                 if (refl > 0.0)
                 {
                     float fv = 1.0 - ndv, fv2 = fv * fv;
@@ -178,11 +181,12 @@ internal static class SceneShader
                     env = env * env;
                     float k = refl * mix(0.35, 1.0, fresnel);
                     lit = lit * (1.0 - k * 0.5) + env * k;
-                    if (mode > 2.5) alpha = alpha + (1.0 - alpha) * k * 0.8;
+                    if (glass) alpha = alpha + (1.0 - alpha) * k * 0.8;
                 }
                 // Soft shoulder instead of a hard clip for bright highlights.
                 lit = lit / (1.0 + max(lit - 0.8, 0.0));
                 rgb = sqrt(max(lit, 0.0));
+                if (far) alpha = 1.0; // vertex alpha held the reflectivity
             }
             if (fogParams.z > 0.5)
             {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace Vendrake.Engine.Hosting;
+
+/// <summary>
+/// Levels of detail in the window renderer: per camera, each <see cref="LodGroup"/> gets its level from
+/// its size on screen (the window's height, so quality's resolution scale does not move the levels);
+/// groups at level 2 queue their merged far mesh, rebuilt when what it shows changed, a few per frame so
+/// a crowd arriving does not stall one frame (a group waiting for its turn draws at level 1).
+/// </summary>
+internal sealed partial class RaylibRenderer
+{
+    const int MaxFarRebuildsPerFrame = 4;
+
+    int _farRebuilds;
+    /// <summary>Groups whose far mesh may have a GPU copy, checked for destroyed ones when the hierarchy changes.</summary>
+    readonly List<LodGroup> _farGroups = new();
+    int _farGroupsCheckedAt = -1;
+
+    static void ResetLodStats()
+    {
+        RenderStats.farMeshRebuilds = 0;
+        Array.Clear(RenderStats.groupsAtLevel);
+    }
+
+    void PrepareLod(Camera cam, RenderRegistry registry, in Frustum frustum, Vector3 eye)
+    {
+        if (_frameOfRebuilds != _frame) { _frameOfRebuilds = _frame; _farRebuilds = 0; }
+        FreeGoneFarMeshes();
+        float height = RL.GetScreenHeight();
+        var groups = registry.lodGroups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            int level = LodSelection.LevelFor(g, eye, cam.fieldOfView, height, cam.orthographic);
+            var t = g.transform;
+            Vector3 s = t.lossyScale;
+            float radius = g.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            bool visible = frustum.Intersects(t.TransformPoint(g.center), radius);
+            if (level == 2 && visible)
+            {
+                var far = g.farMesh;
+                if (!far.IsCurrent())
+                {
+                    if (_farRebuilds < MaxFarRebuildsPerFrame)
+                    {
+                        far.Rebuild();
+                        _farRebuilds++;
+                        RenderStats.farMeshRebuilds++;
+                        if (!_farGroups.Contains(g)) _farGroups.Add(g);
+                    }
+                    else level = 1;
+                }
+                if (level == 2 && far.hasGeometry)
+                {
+                    Matrix4x4 world = t.localToWorldMatrix;
+                    Frustum.TransformBounds(far.mesh.boundsMin, far.mesh.boundsMax, world, out var min, out var max);
+                    if (frustum.Intersects(min, max)) QueueOpaque(far.mesh, far.material, world, SceneShader.ModeFar);
+                }
+            }
+            g.drawLevel = level;
+            if (visible) RenderStats.groupsAtLevel[level]++;
+        }
+    }
+
+    int _frameOfRebuilds = -1;
+
+    /// <summary>Frees the GPU copies of far meshes whose group is gone.</summary>
+    void FreeGoneFarMeshes()
+    {
+        if (_farGroupsCheckedAt == Transform.hierarchyVersion) return;
+        _farGroupsCheckedAt = Transform.hierarchyVersion;
+        for (int i = _farGroups.Count - 1; i >= 0; i--)
+        {
+            var g = _farGroups[i];
+            if (g.IsAlive()) continue;
+            var far = g.farMeshIfMade;
+            if (far != null && _meshes.Remove(far.mesh, out var gpu) && gpu.valid) RL.UnloadMesh(gpu.mesh);
+            _farGroups.RemoveAt(i);
+        }
+    }
+}
