@@ -66,6 +66,44 @@ internal static class DrawBench
 
     const int Segment = Warmup + Frames;
 
+    /// <summary>
+    /// Pictures of the stand-in car park with levels of detail, from a camera standing still: as chosen by
+    /// size, then every car forced to its merged far mesh (close enough to judge colours and faces).
+    /// </summary>
+    public static void Screenshots()
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.WriteLine("{\"case\":\"draw_screenshot\",\"skipped\":\"no display\"}");
+            return;
+        }
+        Log.ToConsole = false;
+        foreach (int forced in new[] { -1, 2, 0 })
+        {
+            string path = Path.Combine(Path.GetTempPath(), "vendrake-lod-" + (forced < 0 ? "auto" : "level" + forced) + ".png");
+            var runtime = new Runtime(1);
+            runtime.Scenes.Register("DrawLod", () =>
+            {
+                BuildLod();
+                var cam = _camera!;
+                cam.gameObject.GetComponent<Orbit>()!.enabled = false;
+                cam.transform.position = new Vector3(-3f, 4.5f, 34f);
+                cam.transform.LookAt(new Vector3(0f, 0f, 14f));
+                foreach (var g in _groups) g.forcedLevel = forced;
+            });
+            using (var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = 30, ScreenshotPath = path, Title = "Vendrake lod" }))
+            {
+                if (!window.Open()) return;
+                runtime.Scenes.LoadNow("DrawLod");
+                int code = window.Run(runtime);
+                Console.WriteLine("{\"case\":\"draw_screenshot\",\"forced_level\":" + forced + ",\"path\":\"" + path.Replace("\\", "/") + "\",\"ok\":" + (code == 0 ? "true" : "false")
+                    + ",\"draw_calls\":" + RenderStats.drawCalls + ",\"triangles\":" + RenderStats.trianglesDrawn
+                    + ",\"groups_level\":[" + RenderStats.groupsAtLevel[0] + "," + RenderStats.groupsAtLevel[1] + "," + RenderStats.groupsAtLevel[2] + "]}");
+            }
+            runtime.Dispose();
+        }
+    }
+
     static readonly (string scene, int level)[] Runs =
     {
         ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawLod", 5), ("DrawLod", 2), ("DrawLod", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
@@ -117,12 +155,15 @@ internal static class DrawBench
     }
 
     static int _renderers;
+    static Camera? _camera;
+    static readonly List<LodGroup> _groups = new();
 
     static void Stage()
     {
         var cam = new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.farClipPlane = 400f;
         cam.gameObject.AddComponent<Orbit>();
+        _camera = cam;
         new GameObject("Sun").AddComponent<Light>().transform.rotation = VectorMath.Euler(50, 30, 0);
         RenderSettings.skybox = new Material("Skybox", "Sky");
         MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400, new Color(0.35f, 0.36f, 0.37f)), new Material("Lit", "Ground"));
@@ -164,7 +205,8 @@ internal static class DrawBench
         var cars = new List<GameObject>();
         GameObject.FindGameObjectsWithTag("Car", cars);
         var coarse = new LodParts();
-        foreach (var car in cars) coarse.Apply(car);
+        _groups.Clear();
+        foreach (var car in cars) _groups.Add(coarse.Apply(car));
     }
 
     /// <summary>
@@ -177,7 +219,7 @@ internal static class DrawBench
         readonly Mesh _tire = MeshBuilder.CreateWheel(0.34f, 0.24f, 8, "tire lod");
         readonly Mesh _rim = MeshBuilder.CreateWheel(0.22f, 0.26f, 6, "rim lod");
 
-        public void Apply(GameObject car)
+        public LodGroup Apply(GameObject car)
         {
             var group = car.AddComponent<LodGroup>();
             group.center = new Vector3(0f, 0.75f, 0f);
@@ -201,6 +243,7 @@ internal static class DrawBench
                         break;
                 }
             }
+            return group;
         }
     }
 

@@ -10,6 +10,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["audio"] = AudioBench.Run,
     ["vehicle_step"] = VehicleStepBench.Run,
     ["draw"] = DrawBench.Run,
+    ["draw_screenshot"] = DrawBench.Screenshots,
     ["cars"] = CarsBench.Run,
     ["particles"] = ParticleBench.Run,
 };

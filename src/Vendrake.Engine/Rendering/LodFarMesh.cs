@@ -6,9 +6,10 @@ namespace Vendrake.Engine;
 /// The one mesh a <see cref="LodGroup"/> draws at level 2: every active and enabled renderer of the group
 /// set to <see cref="LodFar.Merge"/> (details left out), each with its coarse mesh, placed in the group's
 /// own space, its colours baked into the vertices (vertex colour x material colour x the average colour
-/// of its "_MainTex" when the pixels are registered; dirt as a blend toward dust). Glass turns opaque.
-/// Vertex alpha carries how much the sky reflects there (car paint and materials with "_Cube"), which
-/// the one far material reads. <see cref="IsCurrent"/> tells, without allocating, whether anything it
+/// of its "_MainTex" when the pixels are registered; dirt as a blend toward dust and mud). Glass turns
+/// opaque; additive glows are left out. Vertex alpha carries how much the sky reflects there (car paint
+/// and materials with "_Cube"), scaled by <see cref="ReflectivityScale"/>, or <see cref="UnlitAlpha"/>
+/// for unlit parts (lamps), which the one far material reads. <see cref="IsCurrent"/> tells, without allocating, whether anything it
 /// shows changed since the last <see cref="Rebuild"/>.
 /// </summary>
 public sealed class LodFarMesh
@@ -19,7 +20,7 @@ public sealed class LodFarMesh
     /// <summary>Reflected when the group has reflective parts but no "_Cube" of its own: unregistered, so the renderer reflects its sky.</summary>
     public const string SkyCube = "Lod/Sky";
 
-    /// <summary>The colour dirt fades the paint toward (the dusty film of the full shader).</summary>
+    /// <summary>The colour of the dusty film dirt lays over the paint.</summary>
     public static readonly Color Dust = new(0.55f, 0.5f, 0.42f);
 
     struct Source
@@ -149,9 +150,9 @@ public sealed class LodFarMesh
             Matrix4x4 place = Relative(s.renderer.transform, root);
             Matrix4x4 normalMatrix = Matrix4x4.Invert(place, out var inverse) ? Matrix4x4.Transpose(inverse) : place;
             Color tint = mat.color * TextureAverage(mat.mainTexture);
-            float dirt = mat.shader == "Unlit" ? 0f : Mathf.Clamp01(mat.GetFloat("_DirtyRate")) * 0.5f;
-            if (dirt > 0f) tint = Color.Lerp(tint, Dust, dirt);
-            float reflect = Reflectivity(mat) * (1f - dirt);
+            bool unlit = mat.shader == "Unlit";
+            float dirt = unlit ? 0f : BakeDirt(ref tint, mat.GetFloat("_DirtyRate"));
+            float alpha = unlit ? UnlitAlpha : Reflectivity(mat) * (1f - dirt) * ReflectivityScale;
             bool hasN = m.normals.Length == m.vertices.Length, hasC = m.colors.Length == m.vertices.Length;
             for (int k = 0; k < m.vertices.Length; k++)
             {
@@ -159,7 +160,7 @@ public sealed class LodFarMesh
                 Vector3 n = Vector3.TransformNormal(hasN ? m.normals[k] : Vector3.UnitY, normalMatrix);
                 nor[v0 + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
                 Color c = hasC ? m.colors[k] * tint : tint;
-                col[v0 + k] = new Color(c.r, c.g, c.b, reflect);
+                col[v0 + k] = new Color(c.r, c.g, c.b, alpha);
             }
             // A mirroring placement turns the winding over: swap two corners to keep fronts clockwise.
             bool flip = place.GetDeterminant() < 0f;
@@ -184,6 +185,31 @@ public sealed class LodFarMesh
         if (material.GetTexture("_Cube") != farCube) material.SetTexture("_Cube", farCube);
         if (material.GetFloat("_Reflectivity") != 1f) material.SetFloat("_Reflectivity", 1f); // the vertices say how much
         rebuildCount++;
+    }
+
+    /// <summary>Vertex alpha of unlit parts (lamps): drawn at their colour, without light.</summary>
+    public const float UnlitAlpha = 1f;
+
+    /// <summary>Vertex alpha = reflectivity x this, keeping clear of <see cref="UnlitAlpha"/>.</summary>
+    public const float ReflectivityScale = 0.8f;
+
+    /// <summary>Mud colour of the splashes low on a dirty body.</summary>
+    public static readonly Color Mud = new(0.32f, 0.26f, 0.19f);
+
+    /// <summary>
+    /// Fades a colour as the full shader's dirt does on average at this rate: a dusty film, then mud
+    /// splashes once the rate passes about a half. Returns how much of the paint is covered (dulls the reflection).
+    /// </summary>
+    public static float BakeDirt(ref Color c, float rate)
+    {
+        rate = Mathf.Clamp01(rate);
+        if (rate <= 0f) return 0f;
+        float film = rate * 0.47f;
+        float splash = Mathf.Clamp01((rate * 1.1f - 0.5f) * 2.5f) * 0.8f;
+        float a = c.a;
+        c = Color.Lerp(Color.Lerp(c, Dust, film), Mud, splash);
+        c.a = a;
+        return Mathf.Clamp01(film + splash);
     }
 
     /// <summary>How much the sky shows in a material as the full shader draws it: 0 for matte ones.</summary>

@@ -11,7 +11,7 @@ namespace Vendrake.Engine.Hosting;
 internal static class SceneShader
 {
     // Material modes (matParams.x). The far mode is a merged far mesh: lit, reflection scaled by vertex
-    // alpha (car paint and glass reflect, tyres do not), always opaque.
+    // alpha (car paint and glass reflect, tyres do not; alpha 1 marks unlit lamps), always opaque.
     public const float ModeLit = 0f, ModeUnlit = 1f, ModeCar = 2f, ModeGlass = 3f, ModeFar = 4f;
 
     public const string Vertex = """
@@ -132,7 +132,9 @@ internal static class SceneShader
             }
             vec3 rgb = base.rgb;
             float alpha = base.a;
-            if (mode < 0.5 || mode > 1.5)
+            // A far mesh's vertex alpha: reflectivity x 0.8, or 1 for unlit parts (lamps).
+            bool farUnlit = mode > 3.5 && fragColor.a > 0.9;
+            if ((mode < 0.5 || mode > 1.5) && !farUnlit)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPosition - fragPosition);
@@ -171,7 +173,7 @@ internal static class SceneShader
                 sp *= sp; sp *= sp;
                 float highlight = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
                 lit += sun * highlight * smoothstep(0.0, 0.15, ndl);
-                float refl = matParams.z * (1.0 - dirt) * (far ? fragColor.a : 1.0);
+                float refl = matParams.z * (1.0 - dirt) * (far ? fragColor.a * 1.25 : 1.0);
                 if (refl > 0.0)
                 {
                     float fv = 1.0 - ndv, fv2 = fv * fv;
@@ -188,6 +190,7 @@ internal static class SceneShader
                 rgb = sqrt(max(lit, 0.0));
                 if (far) alpha = 1.0; // vertex alpha held the reflectivity
             }
+            if (farUnlit) alpha = 1.0;
             if (fogParams.z > 0.5)
             {
                 float d = length(viewPosition - fragPosition);
