@@ -11,10 +11,11 @@ namespace Vendrake.Bench;
 
 /// <summary>
 /// Drawing 40 cars and a ground plane in a 1280 x 800 window with an orbiting camera, at quality levels
-/// 5, 2 and 0: first 40 stand-in cars (about 20 mesh renderers each), the same with levels of detail
-/// (a group per car, coarse wheels, small parts left out and the rest merged far away), then 40 of the
-/// catalog's procedural car models. Frames per second uncapped, draw calls, triangles, groups per level
-/// and bytes allocated per frame. Needs a display (xvfb-run).
+/// 5, 2 and 0: first the empty stage (sky and ground, the fixed cost of a frame), then 40 stand-in cars
+/// (about 20 mesh renderers each), the same with levels of detail (a group per car, coarse wheels, small
+/// parts left out and the rest merged far away), then 40 of the catalog's procedural car models. Frames
+/// per second uncapped, draw calls, triangles, groups per level and bytes allocated per frame. Needs a
+/// display (xvfb-run).
 /// </summary>
 internal static class DrawBench
 {
@@ -29,6 +30,7 @@ internal static class DrawBench
         }
         Log.ToConsole = false;
         var runtime = new Runtime(1);
+        runtime.Scenes.Register("Stage", Stage);
         runtime.Scenes.Register("Draw", Build);
         runtime.Scenes.Register("DrawLod", BuildLod);
         runtime.Scenes.Register("DrawModels", BuildModels);
@@ -106,7 +108,7 @@ internal static class DrawBench
 
     static readonly (string scene, int level)[] Runs =
     {
-        ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawLod", 5), ("DrawLod", 2), ("DrawLod", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
+        ("Stage", 5), ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawLod", 5), ("DrawLod", 2), ("DrawLod", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
     };
 
 
@@ -138,7 +140,7 @@ internal static class DrawBench
             int n = Math.Max(1, _frames);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
             var ci = CultureInfo.InvariantCulture;
-            string cars = scene switch { "Draw" => "stand-in", "DrawLod" => "stand-in lod", _ => "catalog models" };
+            string cars = scene switch { "Stage" => "none", "Draw" => "stand-in", "DrawLod" => "stand-in lod", _ => "catalog models" };
             Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + cars + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
                 + ",\"frames\":" + _frames
                 + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
