@@ -38,25 +38,26 @@ internal sealed partial class RaylibRenderer
             Vector3 s = t.lossyScale;
             float radius = g.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             bool visible = frustum.Intersects(t.TransformPoint(g.center), radius);
-            if (level == 2 && visible)
+            if (level == 2)
             {
                 var far = g.farMesh;
-                if (!far.IsCurrent())
+                Matrix4x4 world = t.localToWorldMatrix;
+                // The far mesh's own box too, in case the group's sphere is drawn too small.
+                if (visible || (far.hasGeometry && BoxVisible(frustum, far.mesh, world)))
                 {
-                    if (_farRebuilds < MaxFarRebuildsPerFrame)
+                    if (!far.IsCurrent())
                     {
-                        far.Rebuild();
-                        _farRebuilds++;
-                        RenderStats.farMeshRebuilds++;
-                        if (!_farGroups.Contains(g)) _farGroups.Add(g);
+                        if (_farRebuilds < MaxFarRebuildsPerFrame)
+                        {
+                            far.Rebuild();
+                            _farRebuilds++;
+                            RenderStats.farMeshRebuilds++;
+                            if (!_farGroups.Contains(g)) _farGroups.Add(g);
+                        }
+                        else level = 1;
                     }
-                    else level = 1;
-                }
-                if (level == 2 && far.hasGeometry)
-                {
-                    Matrix4x4 world = t.localToWorldMatrix;
-                    Frustum.TransformBounds(far.mesh.boundsMin, far.mesh.boundsMax, world, out var min, out var max);
-                    if (frustum.Intersects(min, max)) QueueOpaque(far.mesh, far.material, world, SceneShader.ModeFar);
+                    if (level == 2 && far.hasGeometry && BoxVisible(frustum, far.mesh, world))
+                        QueueOpaque(far.mesh, far.material, world, SceneShader.ModeFar);
                 }
             }
             g.drawLevel = level;
@@ -65,6 +66,12 @@ internal sealed partial class RaylibRenderer
     }
 
     int _frameOfRebuilds = -1;
+
+    static bool BoxVisible(in Frustum frustum, Mesh mesh, in Matrix4x4 world)
+    {
+        Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, world, out var min, out var max);
+        return frustum.Intersects(min, max);
+    }
 
     /// <summary>Frees the GPU copies of far meshes whose group is gone.</summary>
     void FreeGoneFarMeshes()
