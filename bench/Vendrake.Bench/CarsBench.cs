@@ -44,17 +44,19 @@ internal static class CarsBench
         var sw = new Stopwatch();
         int frame = 0, level = 0, measured = 0;
         double slowest = 0, last = 0;
-        long draws = 0;
+        long draws = 0, triangles = 0, level0 = 0, level1 = 0, level2 = 0, rebuilds = 0, allocStart = 0;
         window.Run(runtime, rt =>
         {
             int inLevel = frame % (Warmup + Frames);
             if (inLevel == 0)
             {
-                if (frame > 0) Report(Levels[level - 1], measured, sw.Elapsed.TotalSeconds, slowest, draws, buildMs);
+                if (frame > 0)
+                    Report(Levels[level - 1], measured, sw.Elapsed.TotalSeconds, slowest, draws, buildMs, triangles, new[] { level0, level1, level2 }, rebuilds,
+                        GC.GetAllocatedBytesForCurrentThread() - allocStart);
                 if (level < Levels.Length) QualitySettings.SetQualityLevel(Levels[level++]);
-                measured = 0; slowest = 0; last = 0; draws = 0;
+                measured = 0; slowest = 0; last = 0; draws = triangles = level0 = level1 = level2 = rebuilds = 0;
             }
-            if (inLevel == Warmup) sw.Restart();
+            if (inLevel == Warmup) { sw.Restart(); allocStart = GC.GetAllocatedBytesForCurrentThread(); }
             if (inLevel > Warmup)
             {
                 double now = sw.Elapsed.TotalMilliseconds;
@@ -62,6 +64,11 @@ internal static class CarsBench
                 last = now;
                 measured++;
                 draws += RenderStats.drawCalls;
+                triangles += RenderStats.trianglesDrawn;
+                level0 += RenderStats.groupsAtLevel[0];
+                level1 += RenderStats.groupsAtLevel[1];
+                level2 += RenderStats.groupsAtLevel[2];
+                rebuilds += RenderStats.farMeshRebuilds;
             }
             frame++;
         });
@@ -70,7 +77,7 @@ internal static class CarsBench
         Prefs.UseMemory();
     }
 
-    static void Report(int quality, int frames, double seconds, double slowest, long draws, double buildMs)
+    static void Report(int quality, int frames, double seconds, double slowest, long draws, double buildMs, long triangles, long[] levels, long rebuilds, long allocated)
     {
         var ci = CultureInfo.InvariantCulture;
         int n = Math.Max(1, frames);
@@ -79,6 +86,10 @@ internal static class CarsBench
             + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
             + ",\"slowest_frame_ms\":" + slowest.ToString("0.##", ci)
             + ",\"draw_calls_mean\":" + ((double)draws / n).ToString("0.#", ci)
+            + ",\"triangles_mean\":" + (triangles / n)
+            + ",\"groups_level_mean\":[" + ((double)levels[0] / n).ToString("0.#", ci) + "," + ((double)levels[1] / n).ToString("0.#", ci) + "," + ((double)levels[2] / n).ToString("0.#", ci) + "]"
+            + ",\"far_rebuilds\":" + rebuilds
+            + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
             + ",\"build_ms\":" + buildMs.ToString("0", ci)
             + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
     }
