@@ -242,11 +242,15 @@ public class LodTests
         var a = new GameObject("a").AddComponent<LodGroup>();
         var b = new GameObject("b").AddComponent<LodGroup>();
         var part = MeshObjects.Create("part", MeshBuilder.CreateBox(Vector3.One), new Material("Lit"), a.transform).GetComponent<MeshRenderer>()!;
+        var pool = new GameObject("pool", a.transform).AddComponent<Projector>();
         Assert.Same(a, part.lodGroup);
+        Assert.Same(a, pool.lodGroup);
         Assert.Contains(part, a.members);
 
         part.transform.SetParent(b.transform);
+        pool.transform.SetParent(null);
         Assert.Same(b, part.lodGroup);
+        Assert.Null(pool.lodGroup);
         Assert.DoesNotContain(part, a.members);
         Assert.Contains(part, b.members);
 
