@@ -91,7 +91,24 @@ internal static class DrawBench
                 cam.gameObject.GetComponent<Orbit>()!.enabled = false;
                 cam.transform.position = new Vector3(-3f, 4.5f, 34f);
                 cam.transform.LookAt(new Vector3(0f, 0f, 14f));
-                foreach (var g in _groups) g.forcedLevel = forced;
+                // A soft shadow under each car and a pool of light ahead: shadows stay far away, pools go.
+                var shadow = new Material("Transparent", "Shadow") { color = new Color(0f, 0f, 0f, 0.55f) };
+                var pool = new Material("Additive", "LightPool") { color = new Color(0.6f, 0.55f, 0.4f) };
+                foreach (var g in _groups)
+                {
+                    g.forcedLevel = forced;
+                    var under = new GameObject("Shadow", g.transform).AddComponent<Projector>();
+                    under.transform.localPosition = new Vector3(0f, 1f, 0f);
+                    under.transform.localRotation = VectorMath.Euler(90, 0, 0);
+                    under.material = shadow;
+                    under.size = 2.4f;
+                    under.aspectRatio = 0.45f;
+                    var ahead = new GameObject("Pool", g.transform).AddComponent<Projector>();
+                    ahead.transform.localPosition = new Vector3(0f, 1f, 4f);
+                    ahead.transform.localRotation = VectorMath.Euler(90, 0, 0);
+                    ahead.material = pool;
+                    ahead.size = 1.6f;
+                }
             });
             using (var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = 30, ScreenshotPath = path, Title = "Vendrake lod" }))
             {
