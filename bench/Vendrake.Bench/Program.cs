@@ -11,6 +11,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["vehicle_step"] = VehicleStepBench.Run,
     ["draw"] = DrawBench.Run,
     ["cars"] = CarsBench.Run,
+    ["car_lod"] = CarLodBench.Run,
     ["particles"] = ParticleBench.Run,
 };
 
