@@ -64,15 +64,10 @@ internal static class CarLodMeshes
 
     static void CabinLoft(ModelBuilder mb, CarShape s)
     {
-        var zs = new List<float> { s.zD, (s.zD + s.zC) * 0.5f, s.zC, s.zB, (s.zB + s.zA) * 0.5f, s.zA };
+        // Straight screens: the window quads lie flat on them.
+        var zs = new List<float> { s.zD, s.zC, s.zB, s.zA };
         var rings = new List<Vector3[]>();
-        foreach (float z in Sorted(zs, s.zD, s.zA, 0.05f))
-        {
-            var half = s.CabinSection(z);
-            var pick = new Vector2[CabinPick.Length];
-            for (int i = 0; i < pick.Length; i++) pick[i] = half[CabinPick[i]];
-            rings.Add(CarShape.Ring(pick, z));
-        }
+        foreach (float z in Sorted(zs, s.zD, s.zA, 0.05f)) rings.Add(CabinRing(s, z));
         mb.Loft(rings, Paint);
     }
 
@@ -87,22 +82,53 @@ internal static class CarLodMeshes
         return kept;
     }
 
-    /// <summary>The glass: windscreen and rear window in two halves each, and a side window each side, just outside the painted greenhouse.</summary>
+    /// <summary>
+    /// The glass: the windscreen and the rear window lie on the painted greenhouse's own faces between its
+    /// end and roof stations, a side window each side; all just outside the paint.
+    /// </summary>
     public static Mesh Glass(CarShape s)
     {
         var mb = new MeshBuilder { color = Color.white };
-        const float off = 0.015f;
-        float zA = s.zA - 0.02f, zB = s.zB + 0.03f, zC = s.zC - 0.03f, zD = s.zD + 0.02f;
-        // The screens: from the base across the car (t 5 at each side, 0 in the middle) to the roof's front or rear edge.
-        foreach (var (zLow, zHigh) in new[] { (zA, zB), (zD, zC) })
-            for (int side = -1; side <= 1; side += 2)
-                OutQuad(mb, s, s.CabinPoint(zLow, 0f, side, off), s.CabinPoint(zLow, 5f, side, off), s.CabinPoint(zHigh, 4.6f, side, off), s.CabinPoint(zHigh, 0f, side, off));
+        const float off = 0.012f;
+        foreach (var (zLow, zHigh) in new[] { (s.zA, s.zB), (s.zD, s.zC) })
+        {
+            Vector3[] low = CabinRing(s, zLow), high = CabinRing(s, zHigh);
+            int n = low.Length, half = CabinPick.Length;
+            // Ring points 0..half-1 run from the roof centre down the right side; the left side mirrors them.
+            for (int i = 0; i + 1 < half - 2; i++)
+            {
+                OffsetQuad(mb, s, low[i], low[i + 1], high[i + 1], high[i], off);
+                int l0 = (n - i) % n, l1 = n - i - 1;
+                OffsetQuad(mb, s, low[l0], low[l1], high[l1], high[l0], off);
+            }
+        }
         for (int side = -1; side <= 1; side += 2)
         {
             float fz = s.zA - (s.zA - s.zB) * 0.25f, rz = s.zD + (s.zC - s.zD) * 0.25f;
             OutQuad(mb, s, s.CabinPoint(rz, 5.85f, side, off), s.CabinPoint(fz, 5.85f, side, off), s.CabinPoint(s.zB, 5.05f, side, off), s.CabinPoint(s.zC, 5.05f, side, off));
         }
         return mb.ToMesh("glass far");
+    }
+
+    static Vector3[] CabinRing(CarShape s, float z)
+    {
+        var half = s.CabinSection(z);
+        var pick = new Vector2[CabinPick.Length];
+        for (int i = 0; i < pick.Length; i++) pick[i] = half[CabinPick[i]];
+        return CarShape.Ring(pick, z);
+    }
+
+    /// <summary>A quad moved out along its own normal by <paramref name="off"/>, facing away from the car's middle.</summary>
+    static void OffsetQuad(MeshBuilder mb, CarShape s, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float off)
+    {
+        Vector3 n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        n = Vector3.Normalize(n);
+        Vector3 mid = (a + b + c + d) * 0.25f;
+        float spine = Math.Clamp(mid.Z, s.zRear + s.length * 0.3f, s.zFront - s.length * 0.3f);
+        if (Vector3.Dot(n, mid - new Vector3(0f, s.height * 0.45f, spine)) < 0f) n = -n;
+        Vector3 o = n * off;
+        OutQuad(mb, s, a + o, b + o, c + o, d + o);
     }
 
     /// <summary>The lamps, grille, bumpers' black and plates as flat quads on the body, in chassis space.</summary>
