@@ -11,8 +11,8 @@ namespace Vendrake.Bench;
 
 /// <summary>
 /// Drawing 40 cars and a ground plane in a 1280 x 800 window with an orbiting camera, at quality levels
-/// 5, 2 and 0: first 40 stand-in cars (about 20 mesh renderers each), then 40 of the catalog's procedural
-/// car models. Frames per second uncapped, draw calls and bytes allocated per frame. Needs a display (xvfb-run).
+/// 5, 2 and 0: first the empty stage (sky and ground, the fixed cost of a frame), then 40 stand-in cars
+/// (about 20 mesh renderers each), then 40 of the catalog's procedural car models. Frames per second uncapped, draw calls and bytes allocated per frame. Needs a display (xvfb-run).
 /// </summary>
 internal static class DrawBench
 {
@@ -27,6 +27,7 @@ internal static class DrawBench
         }
         Log.ToConsole = false;
         var runtime = new Runtime(1);
+        runtime.Scenes.Register("Stage", Stage);
         runtime.Scenes.Register("Draw", Build);
         runtime.Scenes.Register("DrawModels", BuildModels);
         using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = Segment * Runs.Length + 1, Title = "Vendrake draw bench" });
@@ -65,7 +66,7 @@ internal static class DrawBench
 
     static readonly (string scene, int level)[] Runs =
     {
-        ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
+        ("Stage", 5), ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
     };
 
 
@@ -93,7 +94,7 @@ internal static class DrawBench
             int n = Math.Max(1, _frames);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
             var ci = CultureInfo.InvariantCulture;
-            Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + (scene == "Draw" ? "stand-in" : "catalog models") + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
+            Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + (scene == "Stage" ? "none" : scene == "Draw" ? "stand-in" : "catalog models") + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
                 + ",\"frames\":" + _frames
                 + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
                 + ",\"slowest_frame_ms\":" + _slowest.ToString("0.##", ci)

@@ -139,14 +139,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Mesh? _flareMesh;
     readonly Material _flareMaterial = new("Additive", "LensFlares");
 
-    LitProgram _single = null!, _instanced = null!, _simple = null!, _instancedSimple = null!;
+    LitProgram _single = null!, _instanced = null!, _simple = null!, _instancedSimple = null!, _simpleTextured = null!, _instancedSimpleTextured = null!;
     LitProgram[] _programs = Array.Empty<LitProgram>();
     OpaqueItem[] _opaque = new OpaqueItem[1024];
     int _opaqueCount;
     Matrix4x4[] _instances = new Matrix4x4[256];
-    Shader _sky;
+    SkyProgram _sky = null!, _sun = null!;
     Texture2D _white;
-    int _locSkyZenith, _locSkyHorizon, _locSkyGroundS, _locSkyExposure, _locSkyForward, _locSkyRight, _locSkyUp, _locSkyView, _locSkySun, _locSkySunTint, _locSkyFog;
     bool _loaded;
     string? _screenshotPath;
     Vector3 _sunDir, _sunColor;
@@ -170,22 +169,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _loaded = true;
         _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
         _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
-        _simple = new LitProgram(SceneShader.Vertex, SceneShader.SimpleFragment, instanced: false);
-        _instancedSimple = new LitProgram(SceneShader.InstancedVertex, SceneShader.SimpleFragment, instanced: true);
-        _programs = new[] { _single, _instanced, _simple, _instancedSimple };
+        _simple = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleFragment, instanced: false);
+        _instancedSimple = new LitProgram(SceneShader.SimpleInstancedVertex, SceneShader.SimpleFragment, instanced: true);
+        _simpleTextured = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleTexturedFragment, instanced: false);
+        _instancedSimpleTextured = new LitProgram(SceneShader.SimpleInstancedVertex, SceneShader.SimpleTexturedFragment, instanced: true);
+        _programs = new[] { _single, _instanced, _simple, _instancedSimple, _simpleTextured, _instancedSimpleTextured };
 
-        _sky = RL.LoadShaderFromMemory(SceneShader.SkyVertex, SceneShader.SkyFragment);
-        _locSkyZenith = RL.GetShaderLocation(_sky, "skyZenith");
-        _locSkyHorizon = RL.GetShaderLocation(_sky, "skyHorizon");
-        _locSkyGroundS = RL.GetShaderLocation(_sky, "skyGround");
-        _locSkyExposure = RL.GetShaderLocation(_sky, "skyExposure");
-        _locSkyForward = RL.GetShaderLocation(_sky, "camForward");
-        _locSkyRight = RL.GetShaderLocation(_sky, "camRight");
-        _locSkyUp = RL.GetShaderLocation(_sky, "camUp");
-        _locSkyView = RL.GetShaderLocation(_sky, "viewParams");
-        _locSkySun = RL.GetShaderLocation(_sky, "sunDir");
-        _locSkySunTint = RL.GetShaderLocation(_sky, "sunTint");
-        _locSkyFog = RL.GetShaderLocation(_sky, "fogSky");
+        _sky = new SkyProgram(SceneShader.SkyVertex, SceneShader.SkyFragment);
+        _sun = new SkyProgram(SceneShader.SunVertex, SceneShader.SunFragment);
 
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -529,30 +520,99 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         exposure = sky != null && sky.HasProperty("_Exposure") ? MathF.Max(0f, sky.GetFloat("_Exposure")) : 1f;
     }
 
+    /// <summary>A sky program and its uniform locations.</summary>
+    sealed class SkyProgram
+    {
+        public readonly Shader shader;
+        public readonly int zenith, horizon, ground, exposure, forward, right, up, view, sun, sunTint, fog;
+
+        public SkyProgram(string vertex, string fragment)
+        {
+            shader = RL.LoadShaderFromMemory(vertex, fragment);
+            zenith = RL.GetShaderLocation(shader, "skyZenith");
+            horizon = RL.GetShaderLocation(shader, "skyHorizon");
+            ground = RL.GetShaderLocation(shader, "skyGround");
+            exposure = RL.GetShaderLocation(shader, "skyExposure");
+            forward = RL.GetShaderLocation(shader, "camForward");
+            right = RL.GetShaderLocation(shader, "camRight");
+            up = RL.GetShaderLocation(shader, "camUp");
+            view = RL.GetShaderLocation(shader, "viewParams");
+            sun = RL.GetShaderLocation(shader, "sunDir");
+            sunTint = RL.GetShaderLocation(shader, "sunTint");
+            fog = RL.GetShaderLocation(shader, "fogSky");
+        }
+
+        public void Set(Transform t, Vector4 view, Vector3 zenithColour, Vector3 horizonColour, Vector3 groundColour, float exposureValue, Vector3 sunDirection, Vector3 sunColour, Vector4 fogSky)
+        {
+            SetVec3(shader, zenith, zenithColour);
+            SetVec3(shader, horizon, horizonColour);
+            SetVec3(shader, ground, groundColour);
+            SetFloat(shader, exposure, exposureValue);
+            SetVec3(shader, forward, t.forward);
+            SetVec3(shader, right, t.right);
+            SetVec3(shader, up, t.up);
+            SetVec4(shader, this.view, view);
+            SetVec3(shader, sun, sunDirection);
+            SetVec3(shader, sunTint, sunColour);
+            SetVec4(shader, fog, fogSky);
+        }
+    }
+
+    // The sky grid: fine enough rows that the gradient and the haze bend smoothly at the horizon.
+    const int SkyColumns = 12, SkyRows = 32;
+
     void DrawSky(Camera cam)
     {
         EndRaw();
         var t = cam.transform;
         SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
         FindSun(_registry!, out var sunDir, out var sunColor);
-        SetVec3(_sky, _locSkyZenith, zenith);
-        SetVec3(_sky, _locSkyHorizon, horizon);
-        SetVec3(_sky, _locSkyGroundS, ground);
-        SetFloat(_sky, _locSkyExposure, exposure);
-        SetVec3(_sky, _locSkyForward, t.forward);
-        SetVec3(_sky, _locSkyRight, t.right);
-        SetVec3(_sky, _locSkyUp, t.up);
         float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
-        SetVec4(_sky, _locSkyView, new Vector4(tan, cam.aspect, RL.GetScreenWidth(), RL.GetScreenHeight()));
-        SetVec3(_sky, _locSkySun, -sunDir);
-        SetVec3(_sky, _locSkySunTint, sunColor);
-        SetVec4(_sky, _locSkyFog, new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f));
+        var view = new Vector4(tan, cam.aspect, 0f, 0f);
+        var fog = new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        RL.BeginShaderMode(_sky);
-        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), new Raylib_cs.Color(255, 255, 255, 255));
+        _sky.Set(t, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
+        RL.BeginShaderMode(_sky.shader);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
+            for (int col = 0; col < SkyColumns; col++)
+            {
+                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
+                Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y0); Rlgl.Vertex2f(x1, y1);
+                Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y1); Rlgl.Vertex2f(x0, y1);
+            }
+        }
+        Rlgl.End();
         RL.EndShaderMode();
+        LastDrawCalls++;
+        DrawSunDisc(cam, t, tan, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Adds the sun's disc on a quad about 7 degrees around it, when it is in view.</summary>
+    void DrawSunDisc(Camera cam, Transform t, float tan, Vector4 view, Vector3 zenith, Vector3 horizon, Vector3 ground, float exposure, Vector3 towardsSun, Vector3 sunColor, Vector4 fog)
+    {
+        float ahead = Vector3.Dot(towardsSun, t.forward);
+        if (ahead < 0.2f || sunColor.LengthSquared() < 1e-6f) return;
+        float x = Vector3.Dot(towardsSun, t.right) / ahead / (tan * cam.aspect);
+        float y = Vector3.Dot(towardsSun, t.up) / ahead / tan;
+        float half = MathF.Tan(7f * Mathf.Deg2Rad) / (ahead * ahead) / tan;
+        if (x - half * 0.7f > 1f || x + half * 0.7f < -1f || y - half > 1f || y + half < -1f) return;
+        float hx = half / cam.aspect;
+        _sun.Set(t, view, zenith, horizon, ground, exposure, towardsSun, sunColor, fog);
+        RL.BeginShaderMode(_sun.shader);
+        RL.BeginBlendMode(BlendMode.Additive);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(x - hx, y - half); Rlgl.Vertex2f(x + hx, y - half); Rlgl.Vertex2f(x + hx, y + half);
+        Rlgl.Vertex2f(x - hx, y - half); Rlgl.Vertex2f(x + hx, y + half); Rlgl.Vertex2f(x - hx, y + half);
+        Rlgl.End();
+        RL.EndBlendMode();
+        RL.EndShaderMode();
         LastDrawCalls++;
     }
 
@@ -626,7 +686,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        var p = NeedsFullShader(material, mode) ? _single : _simple;
+        var p = NeedsFullShader(material, mode) ? _single : HasMainTexture(material, defaultTexture) ? _simpleTextured : _simple;
         Prepare(p, material, mode, defaultTexture, additive);
         int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
         if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))
@@ -640,6 +700,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         RenderStats.trianglesDrawn += count;
         LastDrawCalls++;
     }
+
+    bool HasMainTexture(Material m, string? defaultTexture) => Texture(m.GetTexture("_MainTex") ?? defaultTexture).HasValue;
 
     /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
     static bool NeedsFullShader(Material m, float mode)
@@ -710,7 +772,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var gpu = Upload(mesh, 0);
         if (gpu == null) return;
         EndRaw();
-        var p = NeedsFullShader(material, mode) ? _instanced : _instancedSimple;
+        var p = NeedsFullShader(material, mode) ? _instanced : HasMainTexture(material, null) ? _instancedSimpleTextured : _instancedSimple;
         Prepare(p, material, mode, null, false);
         RL.DrawMeshInstanced(gpu.mesh, p.material, _instances, count);
         RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
@@ -908,7 +970,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         foreach (var t in _textures.Values) if (t.valid) RL.UnloadTexture(t.texture);
         _textures.Clear();
         foreach (var p in _programs) RL.UnloadShader(p.shader);
-        RL.UnloadShader(_sky);
+        RL.UnloadShader(_sky.shader);
+        RL.UnloadShader(_sun.shader);
         if (_hasTarget) RL.UnloadRenderTexture(_target);
         _hasTarget = false;
         _loaded = false;

@@ -27,6 +27,7 @@ internal static class SceneShader
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fogDepth;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -35,6 +36,7 @@ internal static class SceneShader
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fogDepth = gl_Position.w;
         }
         """;
 
@@ -52,6 +54,7 @@ internal static class SceneShader
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fogDepth;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -62,6 +65,7 @@ internal static class SceneShader
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             fragColor = vertexColor;
             gl_Position = mvp * world;
+            fogDepth = gl_Position.w;
         }
         """;
 
@@ -85,6 +89,7 @@ internal static class SceneShader
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fogDepth;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
         uniform samplerCube cubeMap;
@@ -184,101 +189,187 @@ internal static class SceneShader
                 lit = lit / (1.0 + max(lit - 0.8, 0.0));
                 rgb = sqrt(max(lit, 0.0));
             }
-            if (fogParams.z > 0.5)
-            {
-                float d = length(viewPosition - fragPosition);
-                float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
-            }
-            finalColor = vec4(rgb, alpha);
+            float f = clamp((fogDepth - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
+            finalColor = vec4(mix(rgb, fogColor * (1.0 - matParams2.y), f), alpha);
         }
         """;
 
     /// <summary>
-    /// The lit stage for plain surfaces (roads, ground, buildings, most of the city): sun and ambient in
-    /// linear light and fog, without highlights, reflections, decals or dirt, so each pixel costs less.
+    /// The vertex stage for plain surfaces (roads, ground, buildings, most of the city, sprites): sun and
+    /// hemisphere ambient worked out per vertex in linear light, so each pixel only multiplies its texture
+    /// and adds fog. The software renderer's cost is mostly per pixel, and these surfaces fill the screen.
     /// </summary>
-    public const string SimpleFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
+    const string SimpleLighting = """
         uniform vec4 colDiffuse;
         uniform vec4 matParams;   // mode, -, -, -
-        uniform vec4 matParams2;  // -, additive, texture on, -
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 skyColor;
         uniform vec3 equatorColor;
         uniform vec3 groundColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec3 fogParams;
-        out vec4 finalColor;
-        void main()
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fogDepth;
+        vec4 shade(vec3 n, vec4 vertexColour)
         {
-            vec4 base = (matParams2.z > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0)) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
-            if (matParams.x < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 ambient = n.y >= 0.0 ? mix(equatorColor, skyColor, n.y) : mix(equatorColor, groundColor, -n.y);
-                vec3 lit = rgb * rgb * (ambient + sunColor * max(dot(n, -sunDirection), 0.0));
-                rgb = sqrt(min(lit, vec3(1.0)));
-            }
-            if (fogParams.z > 0.5)
-            {
-                float f = clamp((length(viewPosition - fragPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                rgb = matParams2.y > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor, f);
-            }
-            finalColor = vec4(rgb, base.a);
+            vec4 base = colDiffuse * vertexColour;
+            if (matParams.x > 0.5) return base;
+            vec3 ambient = n.y >= 0.0 ? mix(equatorColor, skyColor, n.y) : mix(equatorColor, groundColor, -n.y);
+            vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+            // sqrt(albedo^2 * light) = albedo * sqrt(light): a texture multiplies in per pixel.
+            return vec4(min(base.rgb * sqrt(light), vec3(1.0)), base.a);
         }
         """;
 
-    /// <summary>Fills what the scene left empty with the sky: the gradient by view direction, the sun and its glow.</summary>
+    public const string SimpleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        """ + "\n" + SimpleLighting + "\n" + """
+        void main()
+        {
+            fragColor = shade(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fogDepth = gl_Position.w;
+        }
+        """;
+
+    public const string SimpleInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        """ + "\n" + SimpleLighting + "\n" + """
+        void main()
+        {
+            fragColor = shade(normalize(mat3(instanceTransform) * vertexNormal), vertexColor);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+            fogDepth = gl_Position.w;
+        }
+        """;
+
+    const string SimpleFog = """
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;   // start, end, on
+        uniform vec4 matParams2;  // -, additive (fades to black), -, -
+        vec3 fogged(vec3 rgb)
+        {
+            float f = clamp((fogDepth - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
+            return mix(rgb, fogColor * (1.0 - matParams2.y), f);
+        }
+        """;
+
+    /// <summary>Pixels of untextured plain surfaces: the lit vertex colour and fog.</summary>
+    public const string SimpleFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fogDepth;
+        """ + "\n" + SimpleFog + "\n" + """
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fogged(fragColor.rgb), fragColor.a);
+        }
+        """;
+
+    /// <summary>Pixels of textured plain surfaces (signs, road markings, sprites): the texture times the lit vertex colour, and fog.</summary>
+    public const string SimpleTexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fogDepth;
+        uniform sampler2D texture0;
+        """ + "\n" + SimpleFog + "\n" + """
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(fogged(base.rgb), base.a);
+        }
+        """;
+
+    const string SkyDirection = """
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec4 viewParams; // tan(fov/2), aspect, -, -
+        uniform vec3 sunDir;     // towards the sun
+        uniform vec3 sunTint;
+        uniform vec4 fogSky;     // fog colour, share of fog at the horizon
+        vec3 viewDirection(vec2 ndc)
+        {
+            return normalize(camForward + camRight * ndc.x * viewParams.x * viewParams.y + camUp * ndc.y * viewParams.x);
+        }
+        float hazeAt(vec3 d) { return fogSky.w * (1.0 - smoothstep(0.0, 0.25, abs(d.y))); }
+        """;
+
+    /// <summary>
+    /// Fills what the scene left empty with the sky: a grid over the window (vertices in normalised device
+    /// coordinates) at the far end of the depth range, coloured per vertex by the gradient of its view
+    /// direction, the sun's wide glow and the haze at the horizon.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform vec4 viewParams; // tan(fov/2), aspect, width, height
-        out vec2 skyNdc;
+        """ + "\n" + SkyFunction + "\n" + SkyDirection + "\n" + """
+        out vec4 skyColour;
         void main()
         {
-            // A window-sized rectangle in pixels, put at the far end of the depth range so it only
-            // shades the pixels no geometry covered.
-            vec2 ndc = vertexPosition.xy / viewParams.zw * 2.0 - 1.0;
-            skyNdc = vec2(ndc.x, -ndc.y);
-            gl_Position = vec4(skyNdc, 0.999999, 1.0);
+            vec3 d = viewDirection(vertexPosition.xy);
+            vec3 c = skyAt(d);
+            float s = max(dot(d, sunDir), 0.0);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8; s32 *= s32;
+            c += sunTint * (s32 * s8 * 0.18) * min(skyExposure, 1.0);
+            skyColour = vec4(mix(c, fogSky.rgb, hazeAt(d)), 1.0);
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec4 viewParams; // tan(fov/2), aspect, width, height
-        uniform vec3 sunDir;     // towards the sun
-        uniform vec3 sunTint;
-        uniform vec4 fogSky;     // fog colour, share of fog at the horizon
+        in vec4 skyColour;
+        out vec4 finalColor;
+        void main() { finalColor = skyColour; }
+        """;
+
+    /// <summary>The sun's disc, added over the sky on a small quad around it (the disc is too sharp for the grid).</summary>
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 skyNdc;
+        void main()
+        {
+            skyNdc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        uniform float skyExposure;
+        """ + "\n" + SkyDirection + "\n" + """
         in vec2 skyNdc;
-        """ + "\n" + SkyFunction + "\n" + """
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = skyNdc;
-            vec3 d = normalize(camForward + camRight * ndc.x * viewParams.x * viewParams.y + camUp * ndc.y * viewParams.x);
-            vec3 c = skyAt(d);
+            vec3 d = viewDirection(skyNdc);
             float s = max(dot(d, sunDir), 0.0);
             float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8; s32 *= s32;
             float s1024 = s32 * s32; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024;
-            c += sunTint * (s1024 * 3.0 + s32 * s8 * 0.18) * min(skyExposure, 1.0);
-            float haze = fogSky.w * (1.0 - smoothstep(0.0, 0.25, abs(d.y)));
-            c = mix(c, fogSky.rgb, haze);
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(sunTint * (s1024 * 3.0 * min(skyExposure, 1.0) * (1.0 - hazeAt(d))), 1.0);
         }
         """;
 }
