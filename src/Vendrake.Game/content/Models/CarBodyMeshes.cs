@@ -347,7 +347,7 @@ internal static class CarBodyMeshes
     {
         var mb = new ModelBuilder();
         var zs = new List<float>();
-        int n = 10;
+        int n = 8;
         for (int i = 0; i <= n; i++)
         {
             // Denser at both ends, where the screens curve into the roof.
