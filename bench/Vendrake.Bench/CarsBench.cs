@@ -107,6 +107,9 @@ internal static class CarsBench
             var entry = GeneralData.GetCar(ids[i % ids.Length]);
             if (entry == null) continue;
             var view = CarViewSampleScene.Assemble(entry, null);
+            // Set up as in the garage (full detail forced), yet parked: the level by size on screen.
+            var lod = view.GetComponent<LodGroup>();
+            if (lod != null) lod.forcedLevel = -1;
             // Eight rows of five, as cars stand in a car park.
             view.transform.position = new Vector3((i % 5 - 2) * 4f, 0f, (i / 5 - 3.5f) * 7f);
             view.transform.rotation = VectorMath.Euler(0, i * 37f, 0);

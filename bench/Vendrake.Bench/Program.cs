@@ -12,6 +12,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["draw"] = DrawBench.Run,
     ["draw_screenshot"] = DrawBench.Screenshots,
     ["cars"] = CarsBench.Run,
+    ["car_lod"] = CarLodBench.Run,
     ["particles"] = ParticleBench.Run,
 };
 

@@ -51,6 +51,7 @@ public sealed partial class CarViewMaster
         tire.transform.localPosition = Vector3.Zero;
         tire.transform.localRotation = Quaternion.Identity;
         tire.transform.localScale = new Vector3(scale, scale, scale);
+        RimModels.FaceOutward(tire.transform, p.localPosition.X < 0f);
         var rim = tire.transform.Find("Rim")?.GetComponent<MeshRenderer>();
         if (rim?.material != null)
         {
@@ -66,6 +67,7 @@ public sealed partial class CarViewMaster
         var mesh = PartModelFactory.Spoiler(carObject, id, Info);
         if (mesh == null) return;
         spoilerF.mesh = mesh;
+        if (spoiler != null) spoiler.lodMesh = PartModelFactory.SpoilerFar(carObject, id, Info);
         spoiler?.material?.SetColor("_Color", color32);
     }
 

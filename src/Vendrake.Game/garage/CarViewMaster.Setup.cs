@@ -69,10 +69,13 @@ public sealed partial class CarViewMaster
         if (chassis != null) chassis.gameObject.tag = tag;
     }
 
-    /// <summary>The garage: held in place, lights off with the hazards flashing, no damage, trunk shut, no flames.</summary>
+    /// <summary>The garage: held in place, lights off with the hazards flashing, no damage, trunk shut, no flames, full detail.</summary>
     public void InitForGarage()
     {
         SetSounds();
+        // Shown up close for inspection: never the coarse meshes, whatever the camera.
+        var lod = GetComponent<LodGroup>();
+        if (lod != null) lod.forcedLevel = 0;
         garageCheragh?.SetActive(true);
         lightController?.LightsOff();
         lightController?.DualTurning();
@@ -92,6 +95,8 @@ public sealed partial class CarViewMaster
         this.isAI = isAI;
         EnsureController();
         SetSounds();
+        var lod = GetComponent<LodGroup>();
+        if (lod != null) lod.forcedLevel = -1; // by its size on screen
         garageCheragh?.SetActive(true);
         InitController();
         var rb = GetComponent<Rigidbody>();

@@ -22,6 +22,15 @@ public class PartModelTests
                 var go = make(id);
                 Assert.True(go != null, $"{kind} {id} built nothing");
                 MeshChecks.AssertAllMeshesSound(go!, $"{kind} {id}");
+                // Far away each part shows a coarse stand-in or nothing.
+                foreach (var r in MeshChecks.Renderers(go!, enabledOnly: false))
+                {
+                    if (r.GetComponent<MeshFilter>()?.mesh is not { triangles.Length: > 0 } mesh) continue;
+                    Assert.True(r.lodDetail || r.lodMesh != null, $"{kind} {id}/{r.gameObject.name}: no far look");
+                    if (r.lodMesh == null) continue;
+                    MeshChecks.AssertSound(r.lodMesh, $"{kind} {id}/{r.gameObject.name} (far)");
+                    Assert.True(r.lodMesh.triangles.Length * 2 <= mesh.triangles.Length || r.lodMesh.triangles.Length <= 72, $"{kind} {id}: far mesh of {r.lodMesh.triangles.Length / 3} triangles");
+                }
             }
             Assert.Null(make(count)); // no entry, no part
         }
@@ -35,7 +44,20 @@ public class PartModelTests
         for (int id = 0; id < d.ZenonFCount; id++) Assert.NotNull(UiTextures.Find(PartModelFactory.XenonFront(id)!.Value.texture));
         for (int id = 0; id < d.ZenonRCount; id++) Assert.NotNull(UiTextures.Find(PartModelFactory.XenonRear(id)!.Value.texture));
         Assert.Null(PartModelFactory.Label(d.LablesCount));
-        for (int kit = 0; kit < PartModelFactory.KitCount; kit++) MeshChecks.AssertSound(PartModelFactory.Kit(kit, GeneralData.GetCar(8)!)!.body, "kit " + kit);
+        for (int kit = 0; kit < PartModelFactory.KitCount; kit++)
+        {
+            var model = PartModelFactory.Kit(kit, GeneralData.GetCar(8)!)!;
+            MeshChecks.AssertSound(model.body, "kit " + kit);
+            MeshChecks.AssertSound(model.far!, "kit " + kit + " (far)");
+        }
+        foreach (string name in SpoilerModels.Names)
+        {
+            Mesh full = SpoilerModels.BuildMesh(name, 1.4f), far = SpoilerModels.BuildFarMesh(name, 1.4f);
+            if (full.triangles.Length == 0) { Assert.Empty(far.triangles); continue; }
+            MeshChecks.AssertSound(far, name + " (far)");
+            Assert.True(far.triangles.Length * 2 <= full.triangles.Length, name + ": far spoiler not coarser");
+            Assert.Equal(full.boundsMax.X - full.boundsMin.X, far.boundsMax.X - far.boundsMin.X, 1); // as wide
+        }
         Assert.Null(PartModelFactory.Kit(PartModelFactory.KitCount, GeneralData.GetCar(8)!));
     }
 

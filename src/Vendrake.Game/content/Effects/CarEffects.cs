@@ -92,9 +92,13 @@ public static class CarEffects
         _ => new Material("Transparent", string.IsNullOrEmpty(name) ? "mat_shadow_under_car" : name) { color = new Color(0f, 0f, 0f, 0.7f) },
     };
 
-    /// <summary>The seated driver figure.</summary>
+    /// <summary>The seated driver figure for a car's seat, drawn only while the car is near (see <see cref="MeshRenderer.lodDetail"/>).</summary>
     public static GameObject Driver(string name)
-        => MeshObjects.Create(string.IsNullOrEmpty(name) ? "driver" : name, DriverModel.BuildMesh(), Skin("skin_male_1"));
+    {
+        var go = MeshObjects.Create(string.IsNullOrEmpty(name) ? "driver" : name, DriverModel.BuildMesh(), Skin("skin_male_1"));
+        go.GetComponent<MeshRenderer>()!.lodDetail = true;
+        return go;
+    }
 
     /// <summary>A skin material by name: the driver's vertex colours under a slight tint per skin.</summary>
     public static Material Skin(string name)

@@ -54,7 +54,9 @@ public static class AudioSystemModels
                 }
                 break;
         }
-        BodyPartModels.Attach(go, mb, "Audio", null);
+        // Inside the trunk: seen only up close with the lid open.
+        var r = BodyPartModels.Attach(go, mb, "Audio", null);
+        if (r != null) r.lodDetail = true;
         return go;
     }
 

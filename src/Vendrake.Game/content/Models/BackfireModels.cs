@@ -37,6 +37,11 @@ public static class BackfireModels
         var r = flame.GetComponent<MeshRenderer>()!;
         r.enabled = false;
         r.castShadows = false;
+        // Far away a plain cone; merged it would burn for good, so far cars show no flame.
+        var coarse = new ModelBuilder();
+        coarse.Lathe(new[] { new Vector2(0f, 0f), new Vector2(length * 0.4f, radius * 1.1f), new Vector2(length, 0f) }, 6, Color.white, alongZ, closed: false);
+        r.lodMesh = coarse.ToMesh(name + " far");
+        r.lodFar = LodFar.Hide;
         fx.flame = r;
         fx.length = length;
         fx.startColor = colour;

@@ -33,14 +33,19 @@ public static class BodyPartModels
     {
         var go = new GameObject(string.IsNullOrEmpty(name) ? "hood" : name);
         var mb = new ModelBuilder();
+        // Far away: the part's bounding box unless a case says otherwise; details are dropped.
+        ModelBuilder? far = null;
+        bool detail = false;
         var (hw, len) = HoodSize(info);
         switch (name)
         {
             case "hood_vented":
+                far = new ModelBuilder();
                 for (int side = -1; side <= 1; side += 2)
                 {
                     var c = new Vector3(side * hw * 0.55f, 0.0f, -len * 0.1f);
                     mb.Box(c, new Vector3(0.3f, 0.03f, 0.34f), Paint);
+                    far.Box(c, new Vector3(0.3f, 0.03f, 0.34f), Paint);
                     for (int i = 0; i < 5; i++) mb.Box(c + new Vector3(0, 0.012f, -0.13f + i * 0.065f), new Vector3(0.25f, 0.015f, 0.035f), Black);
                 }
                 break;
@@ -60,6 +65,7 @@ public static class BodyPartModels
                 break;
             }
             case "hood_carbon":
+                detail = true;
                 if (info?.shape is { } s) Conform(mb, s, false, s.zA + 0.04f, s.zFront - 0.12f, 0f, 2.6f, Carbon, CarModelFactory.HoodMount(s));
                 else mb.Box(new Vector3(0, 0.005f, 0), new Vector3(hw * 2f, 0.01f, len), Carbon);
                 break;
@@ -75,9 +81,11 @@ public static class BodyPartModels
             case "hood_split":
                 Scoop(mb, new Vector3(-hw * 0.4f, 0, 0), 0.3f, 0.08f, 0.45f);
                 Scoop(mb, new Vector3(hw * 0.4f, 0, 0), 0.3f, 0.08f, 0.45f);
+                far = new ModelBuilder();
+                for (int side = -1; side <= 1; side += 2) far.Box(new Vector3(side * hw * 0.4f, 0.025f, 0), new Vector3(0.3f, 0.08f, 0.45f), Paint);
                 break;
         }
-        Attach(go, mb, "Hood", null);
+        SetFar(Attach(go, mb, "Hood", null), far, detail, Paint);
         return go;
     }
 
@@ -143,12 +151,17 @@ public static class BodyPartModels
         float hw = s?.roofHalfWidth - 0.08f ?? 0.55f;
         float len = s != null ? (s.zB - s.zC) : 1.1f;
         ModelBuilder? lamps = null;
+        ModelBuilder? far = null, farLamps = null;
+        bool detail = false;
+        Color farColor = Paint;
         switch (name)
         {
             case "roof_rack":
+                far = new ModelBuilder();
                 for (int side = -1; side <= 1; side += 2)
                 {
                     mb.Box(new Vector3(side * hw * 0.9f, 0.05f, 0), new Vector3(0.04f, 0.03f, len * 0.95f), Paint);
+                    far.Box(new Vector3(side * hw * 0.9f, 0.04f, 0), new Vector3(0.05f, 0.05f, len * 0.95f), Black);
                     for (int k = -1; k <= 1; k += 2)
                         mb.Box(new Vector3(side * hw * 0.9f, 0.02f, k * len * 0.42f), new Vector3(0.05f, 0.04f, 0.06f), Black);
                 }
@@ -163,6 +176,7 @@ public static class BodyPartModels
                 break;
             case "roof_fin":
             {
+                detail = true;
                 var rings = new List<Vector3[]>();
                 for (int k = 0; k <= 5; k++)
                 {
@@ -189,20 +203,28 @@ public static class BodyPartModels
                 break;
             }
             case "roof_carbon":
+                detail = true;
                 if (s != null) Conform(mb, s, true, s.zC + 0.02f, s.zB - 0.02f, 0f, 3.2f, Carbon, CarModelFactory.RoofMount(s));
                 else mb.Box(new Vector3(0, 0.005f, 0), new Vector3(hw * 2f, 0.01f, len), Carbon);
                 break;
             case "roof_wing":
                 mb.Append(SpoilerModels.BuildMesh("spoiler_wing_low", hw * 2f), Matrix4x4.CreateTranslation(0, -0.02f, -len * 0.45f));
+                far = new ModelBuilder();
+                far.Append(SpoilerModels.BuildFarMesh("spoiler_wing_low", hw * 2f), Matrix4x4.CreateTranslation(0, -0.02f, -len * 0.45f));
                 break;
             case "roof_lightbar":
+                farColor = Black;
                 mb.Box(new Vector3(0, 0.05f, len * 0.4f), new Vector3(hw * 1.7f, 0.1f, 0.08f), Black);
                 for (int side = -1; side <= 1; side += 2) mb.Box(new Vector3(side * hw * 0.8f, 0.02f, len * 0.3f), new Vector3(0.03f, 0.06f, 0.2f), Black);
                 lamps = new ModelBuilder();
                 for (int i = 0; i < 4; i++)
                     lamps.Cylinder(0.04f, 0.02f, 12, new Color(1f, 0.97f, 0.85f), Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-hw * 0.6f + hw * 0.4f * i, 0.05f, len * 0.4f + 0.04f));
+                farLamps = new ModelBuilder();
+                farLamps.Box(new Vector3(0, 0.05f, len * 0.4f + 0.045f), new Vector3(hw * 1.6f, 0.08f, 0.01f), new Color(1f, 0.97f, 0.85f));
                 break;
             case "roof_taxi_sign":
+                far = new ModelBuilder();
+                far.Box(new Vector3(0, 0.09f, 0), new Vector3(0.5f, 0.18f, 0.18f), new Color(1f, 0.82f, 0.1f));
                 mb.Box(new Vector3(0, 0.1f, 0), new Vector3(0.5f, 0.16f, 0.18f), new Color(1f, 0.82f, 0.1f));
                 mb.Box(new Vector3(0, 0.012f, 0), new Vector3(0.36f, 0.025f, 0.14f), Black);
                 for (int side = -1; side <= 1; side += 2)
@@ -220,10 +242,12 @@ public static class BodyPartModels
                 }
                 break;
             case "roof_antenna":
+                detail = true;
                 mb.Box(new Vector3(0, 0.01f, -len * 0.4f), new Vector3(0.05f, 0.02f, 0.06f), Black);
                 mb.CylinderBetween(new Vector3(0, 0.01f, -len * 0.4f), new Vector3(0, 0.75f, -len * 0.4f - 0.12f), 0.004f, 5, Black);
                 break;
             case "roof_police_lights":
+                farColor = Black;
                 mb.Box(new Vector3(0, 0.03f, 0), new Vector3(hw * 1.5f, 0.06f, 0.26f), Black);
                 for (int side = -1; side <= 1; side += 2)
                     mb.Box(new Vector3(side * hw * 0.7f, 0.01f, 0), new Vector3(0.06f, 0.04f, 0.2f), Metal);
@@ -231,22 +255,51 @@ public static class BodyPartModels
                 lamps.Box(new Vector3(-hw * 0.42f, 0.1f, 0), new Vector3(hw * 0.6f, 0.09f, 0.22f), new Color(1f, 0.08f, 0.06f));
                 lamps.Box(new Vector3(hw * 0.42f, 0.1f, 0), new Vector3(hw * 0.6f, 0.09f, 0.22f), new Color(0.1f, 0.25f, 1f));
                 lamps.Box(new Vector3(0, 0.09f, 0), new Vector3(hw * 0.2f, 0.07f, 0.2f), new Color(0.95f, 0.95f, 1f));
+                farLamps = new ModelBuilder();
+                farLamps.Box(new Vector3(-hw * 0.42f, 0.1f, 0), new Vector3(hw * 0.6f, 0.09f, 0.22f), new Color(1f, 0.08f, 0.06f));
+                farLamps.Box(new Vector3(hw * 0.42f, 0.1f, 0), new Vector3(hw * 0.6f, 0.09f, 0.22f), new Color(0.1f, 0.25f, 1f));
                 break;
         }
-        Attach(go, mb, "Roof", null);
+        SetFar(Attach(go, mb, "Roof", null), far, detail, farColor);
         if (lamps != null)
         {
             var l = MeshObjects.Create("Lamps", lamps.ToMesh(name + " lamps"), ModelMaterials.Unlit("Roof lamps", Color.white), go.transform);
-            if (name == "roof_police_lights") l.AddComponent<LightBarFlasher>();
+            var lr = l.GetComponent<MeshRenderer>()!;
+            lr.lodMesh = farLamps?.ToMesh(name + " lamps far");
+            // A patrol car's bar keeps flashing however far it is: it draws on its own, not merged.
+            if (name == "roof_police_lights")
+            {
+                l.AddComponent<LightBarFlasher>();
+                lr.lodFar = LodFar.Separate;
+            }
         }
         return go;
     }
 
-    internal static void Attach(GameObject go, ModelBuilder mb, string materialName, Color? color)
+    /// <summary>The part's renderer, or null when the part has no mesh.</summary>
+    internal static MeshRenderer? Attach(GameObject go, ModelBuilder mb, string materialName, Color? color)
     {
-        if (mb.VertexCount == 0) return;
+        if (mb.VertexCount == 0) return null;
         go.AddComponent<MeshFilter>().mesh = mb.ToMesh(go.name);
-        go.AddComponent<MeshRenderer>().material = ModelMaterials.Plain(materialName, color);
+        var r = go.AddComponent<MeshRenderer>();
+        r.material = ModelMaterials.Plain(materialName, color);
+        return r;
+    }
+
+    /// <summary>A part's far look: the given coarse mesh, else its bounding box in <paramref name="color"/>; or drawn only up close.</summary>
+    static void SetFar(MeshRenderer? r, ModelBuilder? far, bool detail, Color color)
+    {
+        if (r == null) return;
+        if (detail) r.lodDetail = true;
+        else r.lodMesh = far?.ToMesh(r.gameObject.name + " far") ?? BoundsBox(r.GetComponent<MeshFilter>()!.mesh!, color);
+    }
+
+    /// <summary>A box round a mesh: a far stand-in for a compact part.</summary>
+    internal static Mesh BoundsBox(Mesh mesh, Color color)
+    {
+        var mb = new ModelBuilder();
+        mb.Box((mesh.boundsMin + mesh.boundsMax) * 0.5f, Vector3.Max(mesh.boundsMax - mesh.boundsMin, new Vector3(0.005f)), color);
+        return mb.ToMesh(mesh.name + " far");
     }
 }
 

@@ -25,12 +25,12 @@ internal static class CarBodyMeshes
     static List<float> Stations(CarShape s, float z0, float z1)
     {
         var list = new List<float> { z0, z1 };
-        int n = (int)MathF.Ceiling((z1 - z0) / 0.11f);
+        int n = (int)MathF.Ceiling((z1 - z0) / 0.3f);
         for (int i = 1; i < n; i++) list.Add(z0 + (z1 - z0) * i / n);
         // Denser where the ends round off.
-        for (int k = 1; k < 6; k++)
+        for (int k = 1; k < 4; k++)
         {
-            float a = k / 6f * MathF.PI / 2f;
+            float a = k / 4f * MathF.PI / 2f;
             list.Add(s.zFront - s.noseLen * (1f - MathF.Sin(a)));
             list.Add(s.zRear + s.tailLen * (1f - MathF.Sin(a)));
         }
@@ -38,7 +38,7 @@ internal static class CarBodyMeshes
         foreach (float axle in new[] { s.frontAxleZ, s.rearAxleZ })
         {
             float r = s.ArchRadius;
-            for (int k = 1; k < 8; k++) list.Add(axle - r + 2f * r * k / 8f);
+            for (int k = 1; k < 6; k++) list.Add(axle - r + 2f * r * k / 6f);
         }
         list.RemoveAll(z => z < z0 || z > z1);
         list.Sort();
@@ -218,9 +218,9 @@ internal static class CarBodyMeshes
         float zb = s.zB + 0.02f, zc = s.zC - 0.02f;
         BothSides(side =>
         {
-            Patch(mb, s, true, zc, zb, 0f, 5.0f, side, 0.008f, 0.01f, Paint, 4, 4);
-            Patch(mb, s, true, s.zB, s.zA - 0.02f, 1.9f, 5.1f, side, 0.008f, 0.01f, Paint, 4, 2); // A-pillar
-            Patch(mb, s, true, s.zB + (s.zA - s.zB) * 0.4f, s.zA - 0.02f, 4.8f, 6.0f, side, 0.008f, 0.01f, Paint, 4, 2); // panel ahead of the door glass
+            Patch(mb, s, true, zc, zb, 0f, 5.0f, side, 0.008f, 0.01f, Paint, 2, 4);
+            Patch(mb, s, true, s.zB, s.zA - 0.02f, 1.9f, 5.1f, side, 0.008f, 0.01f, Paint, 3, 2); // A-pillar
+            Patch(mb, s, true, s.zB + (s.zA - s.zB) * 0.4f, s.zA - 0.02f, 4.8f, 6.0f, side, 0.008f, 0.01f, Paint, 2, 1); // panel ahead of the door glass
             float cEnd = s.style switch
             {
                 BodyStyle.Sedan or BodyStyle.Muscle => s.zC - (s.zC - s.zD) * 0.05f + 0.25f,
@@ -228,14 +228,14 @@ internal static class CarBodyMeshes
                 BodyStyle.Pickup => s.zC + 0.05f,
                 _ => s.zC + 0.22f,
             };
-            Patch(mb, s, true, s.zD + 0.02f, cEnd, 1.9f, 6.0f, side, 0.008f, 0.01f, Paint, 4, 3); // C-pillar
+            Patch(mb, s, true, s.zD + 0.02f, cEnd, 1.9f, 6.0f, side, 0.008f, 0.01f, Paint, 3, 2); // C-pillar
             float zB = BPillarZ(s);
-            Patch(mb, s, true, zB - 0.05f, zB + 0.05f, 4.6f, 6.0f, side, 0.007f, 0.01f, Black, 1, 2);
+            Patch(mb, s, true, zB - 0.05f, zB + 0.05f, 4.6f, 6.0f, side, 0.007f, 0.01f, Black, 1, 1);
             // Window frame along the belt.
-            Patch(mb, s, true, s.zD + 0.03f, s.zA - 0.03f, 5.75f, 6.0f, side, 0.006f, 0.008f, Black, 6, 1);
+            Patch(mb, s, true, s.zD + 0.03f, s.zA - 0.03f, 5.75f, 6.0f, side, 0.006f, 0.008f, Black, 4, 1);
         });
         if (s.style is BodyStyle.Suv or BodyStyle.Hatchback)
-            BothSides(side => Patch(mb, s, true, s.zD + 0.01f, s.zC + 0.05f, 0.0f, 3.0f, side, 0.006f, 0.01f, Black, 2, 2)); // dark tail of the roof over the hatch
+            BothSides(side => Patch(mb, s, true, s.zD + 0.01f, s.zC + 0.05f, 0.0f, 3.0f, side, 0.006f, 0.01f, Black, 1, 2)); // dark tail of the roof over the hatch
     }
 
     internal static float BPillarZ(CarShape s) => s.doors == 4 ? (s.zB + s.zC) * 0.5f + 0.1f : s.zC + (s.zB - s.zC) * 0.15f;
@@ -270,7 +270,7 @@ internal static class CarBodyMeshes
             float y = s.CabinBase(z) + 0.1f;
             var housing = new Vector3(side * (x + 0.1f), y + 0.03f, z);
             mb.Box(new Vector3(side * (x + 0.03f), y - 0.02f, z + 0.02f), new Vector3(0.1f, 0.05f, 0.07f), Paint);
-            mb.Sphere(housing, new Vector3(0.1f, 0.065f, 0.05f), 5, 8, Paint);
+            mb.Sphere(housing, new Vector3(0.1f, 0.065f, 0.05f), 4, 6, Paint);
         });
     }
 
@@ -347,7 +347,7 @@ internal static class CarBodyMeshes
     {
         var mb = new ModelBuilder();
         var zs = new List<float>();
-        int n = 20;
+        int n = 8;
         for (int i = 0; i <= n; i++)
         {
             // Denser at both ends, where the screens curve into the roof.
@@ -419,9 +419,9 @@ internal static class CarBodyMeshes
         var (td, t0, t1) = TaillightSpan(s);
         BothSides(side =>
         {
-            Patch(mb, s, false, s.zFront - hd, s.zFront - 0.004f, h0, h1, side, 0.008f, 0.01f, LensClear, 4, 4);
+            Patch(mb, s, false, s.zFront - hd, s.zFront - 0.004f, h0, h1, side, 0.008f, 0.01f, LensClear, 1, 3);
             Patch(mb, s, false, s.zFront - hd * 0.35f - 0.06f, s.zFront - hd * 0.35f, h1 + 0.25f, h1 + 0.75f, side, 0.006f, 0.01f, Amber, 1, 2);
-            Patch(mb, s, false, s.zRear + 0.004f, s.zRear + td, t0, t1, side, 0.008f, 0.01f, LensRed, 3, 5);
+            Patch(mb, s, false, s.zRear + 0.004f, s.zRear + td, t0, t1, side, 0.008f, 0.01f, LensRed, 1, 3);
         });
     }
 
@@ -441,7 +441,7 @@ internal static class CarBodyMeshes
                 mb.Sphere(p, new Vector3(0.045f, 0.045f, 0.02f), 4, 8, Color.white);
             }
         }
-        else Patch(mb, s, false, s.zFront - hd * 0.85f, s.zFront - hd * 0.15f, mid - 0.35f, mid + 0.15f, 1f, 0.012f, 0.002f, Color.white, 3, 2);
+        else Patch(mb, s, false, s.zFront - hd * 0.85f, s.zFront - hd * 0.15f, mid - 0.35f, mid + 0.15f, 1f, 0.012f, 0.002f, Color.white, 2, 2);
         return mb.ToMesh("xenon front");
     }
 
@@ -488,7 +488,7 @@ internal static class CarBodyMeshes
         if (s.style is BodyStyle.Sports or BodyStyle.Coupe)
             BothSides(side => mb.Box(new Vector3(side * hw * 0.72f, bottom + h * 0.3f, z - 0.02f), new Vector3(hw * 0.3f, h * 0.22f, 0.05f), Black));
         else
-            BothSides(side => mb.Sphere(new Vector3(side * hw * 0.78f, bottom + h * 0.22f, z - 0.015f), new Vector3(0.05f, 0.035f, 0.03f), 4, 8, LensClear)); // fog lamps
+            BothSides(side => mb.Sphere(new Vector3(side * hw * 0.78f, bottom + h * 0.22f, z - 0.015f), new Vector3(0.05f, 0.035f, 0.03f), 3, 6, LensClear)); // fog lamps
         if (s.chromeBumpers)
         {
             mb.Box(new Vector3(0, bottom + h * 0.25f, z + 0.02f), new Vector3(hw * 2f + 0.04f, 0.12f, 0.09f), Chrome);
@@ -550,14 +550,13 @@ internal static class CarBodyMeshes
         mb.Box(new Vector3(0, dy - 0.06f, dz), new Vector3(s.CabinBaseHalfWidth(dz) * 2f - 0.04f, 0.16f, 0.34f), DarkGrey);
         var wheelAt = new Vector3(seat.X, dy + 0.02f, dz - 0.32f);
         var tilt = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateRotationX(-0.45f) * Matrix4x4.CreateTranslation(wheelAt);
-        mb.Lathe(new[] { new Vector2(-0.015f, 0.15f), new Vector2(0.015f, 0.15f), new Vector2(0.015f, 0.18f), new Vector2(-0.015f, 0.18f) }, 14, Black, tilt);
+        mb.Lathe(new[] { new Vector2(-0.015f, 0.15f), new Vector2(0.015f, 0.15f), new Vector2(0.015f, 0.18f), new Vector2(-0.015f, 0.18f) }, 10, Black, tilt);
         mb.Box(wheelAt, new Vector3(0.3f, 0.03f, 0.02f), Black, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.45f));
     }
 
     /// <summary>A soft dark blob under the car: opaque in the middle, clear at the edge.</summary>
-    public static Mesh ShadowBlob(CarShape s)
+    public static Mesh ShadowBlob(CarShape s, int n = 6)
     {
-        const int n = 8;
         float hx = s.width * 0.5f + 0.15f, hz = s.length * 0.5f + 0.15f;
         var verts = new List<Vector3>();
         var colors = new List<Color>();

@@ -9,6 +9,9 @@ namespace Vendrake.Game.Content.Models;
 /// with the car's own rims, and every named child the car view looks up (mount points, lamp anchors,
 /// plates, texts, dashboard, driver, wheel collider points, centre of mass). Each call makes a new
 /// tree with its own materials. No physics components are added.
+/// The root carries a <see cref="LodGroup"/> round the body: every renderer has a coarse mesh
+/// (<see cref="CarLodMeshes"/>) or is a detail drawn only up close, so a car far away costs a few
+/// hundred triangles and, merged, one draw plus its wheels.
 /// </summary>
 public static class CarModelFactory
 {
@@ -27,21 +30,29 @@ public static class CarModelFactory
         info.wheelWidth = s.wheelWidth;
         info.shape = s;
         for (int i = 0; i < 4; i++) info.wheelPositions[i] = s.WheelCentre(i);
+        var lod = root.AddComponent<LodGroup>();
+        lod.center = new Vector3(0, s.roofY * 0.5f, (s.zFront + s.zRear) * 0.5f);
+        lod.radius = 0.5f * new Vector3(s.width, s.roofY, s.length).Length();
 
         var shadow = MeshObjects.Create("ShadowProjector", CarBodyMeshes.ShadowBlob(s), ModelMaterials.Unlit("mat_shadow_under_car", Color.black), root.transform);
         shadow.transform.localPosition = new Vector3(0, 0.012f, 0);
-        shadow.GetComponent<MeshRenderer>()!.castShadows = false;
+        var shadowR = shadow.GetComponent<MeshRenderer>()!;
+        shadowR.castShadows = false;
+        // Baked into the merged mesh the soft edge would turn solid black: far cars go without.
+        shadowR.lodMesh = CarLodMeshes.ShadowBlob(s);
+        shadowR.lodFar = LodFar.Hide;
 
         var colliders = Child(root.transform, "Wheel Colliders");
         var wheels = Child(root.transform, "Wheel Transforms");
         var rimMaterial = ModelMaterials.Plain("Rim", ModelMaterials.DefaultRim);
-        Mesh rimMesh = RimModels.BuildMesh(entry.defaultRim, s.wheelRadius, s.wheelWidth);
+        Mesh rimMesh = RimModels.BuildMeshFor(entry.defaultRim, s.wheelRadius, s.wheelWidth);
         for (int i = 0; i < 4; i++)
         {
             Child(colliders, WheelNames[i], s.WheelCentre(i));
             var w = Child(wheels, WheelNames[i], s.WheelCentre(i));
             var tire = new GameObject("Tire", w);
-            MeshObjects.Create("Rim", rimMesh, rimMaterial, tire.transform);
+            RimModels.AddRim(tire.transform, rimMesh, rimMaterial, s.wheelRadius);
+            RimModels.FaceOutward(tire.transform, s.WheelCentre(i).X < 0f);
         }
 
         var projectors = Child(root.transform, "carLightProjectors");
@@ -59,7 +70,8 @@ public static class CarModelFactory
         var chassis = Child(root, "Chassis");
         var paint = ModelMaterials.Body(entry.bodyColor);
         var body = MeshObjects.Create("Body", CarBodyMeshes.Body(s, 0), paint, chassis);
-        if (CarBodyMeshes.HasExtraBody(s)) MeshObjects.Create("ExtraBody", CarBodyMeshes.ExtraBody(s), paint, body.transform);
+        body.GetComponent<MeshRenderer>()!.lodMesh = CarLodMeshes.Body(s);
+        if (CarBodyMeshes.HasExtraBody(s)) Detail(MeshObjects.Create("ExtraBody", CarBodyMeshes.ExtraBody(s), paint, body.transform));
 
         // Trunk lid with its animator; the children that ride on the lid depend on the trunk kind.
         var (trunkMesh, hinge, openAngle) = CarBodyMeshes.Trunk(s);
@@ -67,17 +79,23 @@ public static class CarModelFactory
         trunk.transform.localPosition = hinge;
         var anim = trunk.AddComponent<TrunkAnimator>();
         anim.openAngle = openAngle;
+        // The coarse body stands in for the lid far away.
+        Detail(trunk);
 
+        var (frontPlateAt, backPlateAt, plateOnLid) = PlatePlaces(s);
         var details = MeshObjects.Create("Details", CarBodyMeshes.Details(s, entry.dashboardColor), ModelMaterials.Plain("Details"), chassis);
-        details.GetComponent<MeshRenderer>()!.receiveShadows = true;
+        var detailsR = details.GetComponent<MeshRenderer>()!;
+        detailsR.receiveShadows = true;
+        detailsR.lodMesh = CarLodMeshes.Details(s, frontPlateAt, backPlateAt);
 
         // Xenon lamps: the right-hand strips; the car view adds the mirrored left-hand copies.
         var xenonFront = ModelMaterials.Unlit("Zenon F", XenonLooks.FrontTint(0), XenonLooks.FrontTexture(0));
         var xenonRear = ModelMaterials.Unlit("Zenon R", XenonLooks.RearTint(0), XenonLooks.RearTexture(0));
-        MeshObjects.Create("ZenonF", CarBodyMeshes.XenonFront(s), xenonFront, chassis);
-        MeshObjects.Create("ZenonR", CarBodyMeshes.XenonRear(s), xenonRear, chassis);
+        // Far away the lamp quads of the coarse details show the lamps.
+        Detail(MeshObjects.Create("ZenonF", CarBodyMeshes.XenonFront(s), xenonFront, chassis));
+        Detail(MeshObjects.Create("ZenonR", CarBodyMeshes.XenonRear(s), xenonRear, chassis));
         Mesh? trunkXenon = CarBodyMeshes.XenonTrunk(s, hinge);
-        if (trunkXenon != null) MeshObjects.Create("ZenonR", trunkXenon, xenonRear, trunk.transform);
+        if (trunkXenon != null) Detail(MeshObjects.Create("ZenonR", trunkXenon, xenonRear, trunk.transform));
 
         // Mount points.
         var extra = Child(chassis, "ExtraPos");
@@ -95,23 +113,16 @@ public static class CarModelFactory
         var spoilerMesh = SpoilerModels.BuildMesh(entry.defaultSpoiler, SpoilerWidth(s, spoilerAt.Z));
         var spoiler = MeshObjects.Create("SpoilerPosition", spoilerMesh, ModelMaterials.Plain("Spoiler", entry.bodyColor), onTrunk ? trunk.transform : chassis);
         spoiler.transform.localPosition = onTrunk ? spoilerAt - hinge : spoilerAt;
+        spoiler.GetComponent<MeshRenderer>()!.lodMesh = SpoilerModels.BuildFarMesh(entry.defaultSpoiler, SpoilerWidth(s, spoilerAt.Z));
         info.deckWidth = SpoilerWidth(s, spoilerAt.Z);
 
         // Plates and the rear-window text.
         var plateMaterial = ModelMaterials.Plain("Plate");
         var plateMesh = PlateMesh();
         var canvas = Child(chassis, "PlateCanvas");
-        float fy = s.Bottom(s.zFront) + (s.Top(s.zFront) - s.Bottom(s.zFront)) * 0.2f + 0.02f;
-        Plate(canvas, "frontPlate", new Vector3(0, fy, s.zFront + 0.03f), Quaternion.Identity, plateMesh, plateMaterial);
-        float rearTop = s.Top(s.zRear) - s.tailDrop;
-        bool plateOnLid = s.trunk is TrunkKind.RearLid or TrunkKind.RearHatch && rearTop - s.trunkFloorY > 0.16f;
-        if (plateOnLid)
-            Plate(trunk.transform, "backPlate", new Vector3(0, (rearTop + s.trunkFloorY) * 0.5f - 0.01f, s.zRear - 0.012f) - hinge, Rot(0, 180, 0), plateMesh, plateMaterial);
-        else
-        {
-            float by = s.Bottom(s.zRear) + (s.Top(s.zRear) - s.Bottom(s.zRear)) * (s.trunk == TrunkKind.Tailgate ? 0.25f : 0.4f);
-            Plate(canvas, "backPlate", new Vector3(0, by, s.zRear - 0.03f), Rot(0, 180, 0), plateMesh, plateMaterial);
-        }
+        Plate(canvas, "frontPlate", frontPlateAt, Quaternion.Identity, plateMesh, plateMaterial);
+        if (plateOnLid) Plate(trunk.transform, "backPlate", backPlateAt - hinge, Rot(0, 180, 0), plateMesh, plateMaterial);
+        else Plate(canvas, "backPlate", backPlateAt, Rot(0, 180, 0), plateMesh, plateMaterial);
         if (s.trunk == TrunkKind.Tailgate)
         {
             var pos = Child(trunk.transform, "BackTextPos", new Vector3(0, (s.Top(s.zRear) - s.trunkFloorY) * 0.6f, -0.035f), Rot(0, 180, 0));
@@ -146,6 +157,7 @@ public static class CarModelFactory
         BuildDashboard(chassis, s, seat);
         var driver = MeshObjects.Create("Driver", DriverModel.BuildMesh(), ModelMaterials.Plain("skin_male_1"), chassis);
         driver.transform.localPosition = seat;
+        Detail(driver);
         var camPos = Child(chassis, "CameraPosition");
         Child(camPos, "FirstPersonCameraPosition", seat + new Vector3(0, 0.68f, 0.02f));
 
@@ -160,10 +172,26 @@ public static class CarModelFactory
         var window = Child(chassis, "Window");
         var glassMesh = CarBodyMeshes.Glass(s);
         var glass = ModelMaterials.Glass();
-        MeshObjects.Create("Exterior", glassMesh, glass, window);
+        MeshObjects.Create("Exterior", glassMesh, glass, window).GetComponent<MeshRenderer>()!.lodMesh = CarLodMeshes.Glass(s);
         var interior = MeshObjects.Create("Interior", CarBodyMeshes.GlassInside(glassMesh), glass, window);
         interior.GetComponent<MeshRenderer>()!.enabled = false;
+        Detail(interior);
     }
+
+    /// <summary>Where the plates sit in chassis space, and whether the rear one rides on the trunk lid.</summary>
+    static (Vector3 front, Vector3 back, bool backOnLid) PlatePlaces(CarShape s)
+    {
+        float fy = s.Bottom(s.zFront) + (s.Top(s.zFront) - s.Bottom(s.zFront)) * 0.2f + 0.02f;
+        var front = new Vector3(0, fy, s.zFront + 0.03f);
+        float rearTop = s.Top(s.zRear) - s.tailDrop;
+        bool onLid = s.trunk is TrunkKind.RearLid or TrunkKind.RearHatch && rearTop - s.trunkFloorY > 0.16f;
+        if (onLid) return (front, new Vector3(0, (rearTop + s.trunkFloorY) * 0.5f - 0.01f, s.zRear - 0.012f), true);
+        float by = s.Bottom(s.zRear) + (s.Top(s.zRear) - s.Bottom(s.zRear)) * (s.trunk == TrunkKind.Tailgate ? 0.25f : 0.4f);
+        return (front, new Vector3(0, by, s.zRear - 0.03f), false);
+    }
+
+    /// <summary>Drawn only up close: interiors, lamps' inner strips, trim the coarse meshes stand in for.</summary>
+    internal static void Detail(GameObject go) => go.GetComponent<MeshRenderer>()!.lodDetail = true;
 
     static void BuildDashboard(Transform chassis, CarShape s, Vector3 seat)
     {
@@ -177,9 +205,9 @@ public static class CarModelFactory
         var needleMat = ModelMaterials.Unlit("Needle", new Color(1f, 0.25f, 0.1f));
         var needleMesh = NeedleMesh();
         var rpm = Child(dash, "RPM_Needle", new Vector3(seat.X - 0.07f, 0, -0.004f));
-        MeshObjects.Create("0", needleMesh, needleMat, rpm);
+        Detail(MeshObjects.Create("0", needleMesh, needleMat, rpm));
         var speed = Child(dash, "Speed_Needle", new Vector3(seat.X + 0.07f, 0, -0.004f));
-        MeshObjects.Create("0", needleMesh, needleMat, speed);
+        Detail(MeshObjects.Create("0", needleMesh, needleMat, speed));
     }
 
     /// <summary>A needle from the pivot toward the lower left as the driver sees it (the zero mark), turning about Z.</summary>
@@ -206,7 +234,8 @@ public static class CarModelFactory
     {
         var plate = Child(parent, name, at, rot);
         var f = Child(plate, "PlateF");
-        MeshObjects.Create("PelakMesh", mesh, material, f);
+        // Far away the plate is a quad of the coarse details.
+        Detail(MeshObjects.Create("PelakMesh", mesh, material, f));
         Text(Child(f, "PlateText", new Vector3(0.02f, 0, 0.005f)), null, "", new Color(0.08f, 0.08f, 0.1f), 0.08f, 0.44f);
     }
 

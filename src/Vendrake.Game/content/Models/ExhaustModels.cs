@@ -44,7 +44,9 @@ public static class ExhaustModels
                 break;
             default: Pipe(mb, Vector3.Zero, 0.032f, 0.16f, new Color(0.4f, 0.4f, 0.42f)); break;
         }
-        BodyPartModels.Attach(go, mb, "Exhaust", null);
+        // Small tips under the bumper: drawn only up close.
+        var r = BodyPartModels.Attach(go, mb, "Exhaust", null);
+        if (r != null) r.lodDetail = true;
         return go;
     }
 

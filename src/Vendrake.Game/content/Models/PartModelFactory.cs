@@ -8,6 +8,8 @@ namespace Vendrake.Game.Content.Models;
 public sealed class KitModel
 {
     public Mesh body = new();
+    /// <summary>The body far away (kits do not show at that distance).</summary>
+    public Mesh? far;
     public Mesh? extra;
     public Mesh? reflect;
 }
@@ -39,10 +41,17 @@ public static class PartModelFactory
 
     /// <summary>The car's spoiler <paramref name="id"/>: 0 its default, any other the entry of its spoiler list at that index.</summary>
     public static Mesh? Spoiler(CarObject car, int id, CarModelInfo? info)
+        => SpoilerName(car, id) is { } name ? Spoiler(name, info) : null;
+
+    /// <summary>The coarse mesh of <see cref="Spoiler(CarObject, int, CarModelInfo?)"/>, for the spoiler renderer's far look.</summary>
+    public static Mesh? SpoilerFar(CarObject car, int id, CarModelInfo? info)
+        => SpoilerName(car, id) is { } name ? SpoilerModels.BuildFarMesh(name, info?.deckWidth ?? 1.4f) : null;
+
+    static string? SpoilerName(CarObject car, int id)
     {
-        if (id == 0) return Spoiler(car.defaultSpoiler, info);
+        if (id == 0) return car.defaultSpoiler;
         if (id < 0 || id >= car.spoilers.Count) return null;
-        return Spoiler(car.spoilers[id], info);
+        return car.spoilers[id];
     }
 
     public static GameObject? Hood(int id, CarModelInfo? info)
@@ -107,6 +116,7 @@ public static class PartModelFactory
         return new KitModel
         {
             body = CarBodyMeshes.Body(s, id),
+            far = CarLodMeshes.Body(s),
             extra = CarBodyMeshes.HasExtraBody(s) ? CarBodyMeshes.ExtraBody(s) : null,
         };
     }

@@ -6,8 +6,10 @@ namespace Vendrake.Game.Content.Models;
 /// <summary>
 /// Wheels: a tyre with a rim of one of the spoke patterns, as the object "Tire" with the child "Rim".
 /// The rim's mesh holds the tyre too, in near-black vertex colour, so the rim colour set on its
-/// material leaves the rubber black and one wheel costs one draw. The face is built on both sides of
-/// the wheel, so the same model serves the left and the right wheels. The wheel turns about its local X.
+/// material leaves the rubber black and one wheel costs one draw. The face is built on the +X side only
+/// (the inner side is never seen): a left-hand wheel turns its "Rim" half round (<see cref="FaceOutward"/>).
+/// The wheel turns about its local X. Far away every wheel draws the one coarse wheel of
+/// <see cref="CarLodMeshes.Wheel"/>, so all far wheels batch together.
 /// </summary>
 public static class RimModels
 {
@@ -31,9 +33,39 @@ public static class RimModels
     public static GameObject Build(string name, float radius, float width, Material rimMaterial)
     {
         var tire = new GameObject("Tire");
-        var rim = MeshObjects.Create("Rim", BuildMesh(name, radius, width), rimMaterial, tire.transform);
-        rim.transform.localPosition = Vector3.Zero;
+        AddRim(tire.transform, BuildMeshFor(name, radius, width), rimMaterial, radius);
         return tire;
+    }
+
+    /// <summary>
+    /// The mesh for a wheel of <paramref name="radius"/> and <paramref name="width"/>, built at the catalog
+    /// radius (its "Rim" object scales it, see <see cref="AddRim"/>), so the one far wheel fits every car.
+    /// </summary>
+    public static Mesh BuildMeshFor(string name, float radius, float width) => BuildMesh(name, CatalogRadius, width * CatalogRadius / MathF.Max(radius, 0.05f));
+
+    /// <summary>The "Rim" object under a tyre, drawing a mesh of <see cref="BuildMeshFor"/> at the wheel's radius.</summary>
+    public static MeshRenderer AddRim(Transform tire, Mesh mesh, Material material, float radius)
+    {
+        var rim = MeshObjects.Create("Rim", mesh, material, tire);
+        rim.transform.localScale = Vector3.One * (MathF.Max(radius, 0.05f) / CatalogRadius);
+        var r = rim.GetComponent<MeshRenderer>()!;
+        SetFar(r);
+        return r;
+    }
+
+    /// <summary>Far away the wheel is the shared coarse wheel, drawn apart from the merged car so it can turn and steer.</summary>
+    public static void SetFar(MeshRenderer rim)
+    {
+        rim.lodMesh = CarLodMeshes.Wheel;
+        rim.lodMaterial = CarLodMeshes.WheelMaterial;
+        rim.lodFar = LodFar.Separate;
+    }
+
+    /// <summary>Turns the "Rim" under a wheel's "Tire" so its face looks out of the car (half round about Y on the left).</summary>
+    public static void FaceOutward(Transform tire, bool left)
+    {
+        var rim = tire.Find("Rim");
+        if (rim != null) rim.localRotation = left ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
     }
 
     public static Mesh BuildMesh(string name, float radius, float width)
@@ -42,7 +74,7 @@ public static class RimModels
         float rr = radius * 0.7f;
         Tyre(mb, radius, rr, width);
         Barrel(mb, rr, width);
-        for (int side = -1; side <= 1; side += 2) Face(mb, name, rr, width, side);
+        Face(mb, name, rr, width, 1);
         return mb.ToMesh(name);
     }
 
@@ -51,20 +83,19 @@ public static class RimModels
         float h = w * 0.5f, wall = R - rr;
         var profile = new[]
         {
-            new Vector2(-h, rr), new Vector2(-h - 0.008f, rr + wall * 0.4f), new Vector2(-h + 0.004f, R - wall * 0.15f), new Vector2(-h + 0.03f, R),
-            new Vector2(h - 0.03f, R), new Vector2(h - 0.004f, R - wall * 0.15f), new Vector2(h + 0.008f, rr + wall * 0.4f), new Vector2(h, rr),
+            new Vector2(-h, rr), new Vector2(-h - 0.006f, R - wall * 0.3f), new Vector2(-h + 0.03f, R),
+            new Vector2(h - 0.03f, R), new Vector2(h + 0.006f, R - wall * 0.3f), new Vector2(h, rr),
         };
-        mb.Lathe(profile, 18, Rubber, Matrix4x4.Identity);
+        mb.Lathe(profile, 12, Rubber, Matrix4x4.Identity);
     }
 
     static void Barrel(ModelBuilder mb, float rr, float w)
     {
         float h = w * 0.5f;
         var profile = new[] { new Vector2(-h - 0.004f, rr - 0.035f), new Vector2(h + 0.004f, rr - 0.035f), new Vector2(h + 0.006f, rr + 0.012f), new Vector2(-h - 0.006f, rr + 0.012f) };
-        mb.Lathe(profile, 18, Metal, Matrix4x4.Identity);
-        // Dark wheel centre behind the spokes, with a brake disc.
-        mb.Cylinder(rr - 0.03f, 0.02f, 14, Dark, Matrix4x4.Identity);
-        mb.Cylinder(rr * 0.78f, 0.04f, 14, Disc, Matrix4x4.Identity);
+        mb.Lathe(profile, 12, Metal, Matrix4x4.Identity);
+        // Dark wheel centre behind the spokes.
+        mb.Cylinder(rr - 0.03f, 0.02f, 10, Dark, Matrix4x4.Identity);
     }
 
     /// <summary>A flat bar in the wheel face from (r1, a1) to (r2, a2) (radius, angle in radians).</summary>
@@ -89,14 +120,8 @@ public static class RimModels
         var toFace = Matrix4x4.CreateTranslation(face, 0, 0);
         void Hub(float r, float x)
         {
-            mb.Cylinder(r, 0.05f, 12, Metal, Matrix4x4.CreateTranslation(x, 0, 0));
-            mb.Cylinder(r * 0.45f, 0.056f, 8, Dark, Matrix4x4.CreateTranslation(x + side * 0.002f, 0, 0));
-            // Wheel nuts as small studs (boxes: a few triangles each, as there are many wheels on screen).
-            for (int i = 0; i < 5; i++)
-            {
-                float a = i * MathF.Tau / 5f;
-                mb.Box(new Vector3(x + side * 0.028f, MathF.Cos(a) * r * 0.7f, MathF.Sin(a) * r * 0.7f), new Vector3(0.012f, 0.018f, 0.018f), Disc);
-            }
+            mb.Cylinder(r, 0.05f, 10, Metal, Matrix4x4.CreateTranslation(x, 0, 0));
+            mb.Cylinder(r * 0.45f, 0.056f, 6, Dark, Matrix4x4.CreateTranslation(x + side * 0.002f, 0, 0));
         }
         void Spokes(int n, float width, float twist = 0f, float x = float.NaN, float r1 = float.NaN, float r2 = float.NaN, float offset = 0f)
         {
@@ -114,12 +139,12 @@ public static class RimModels
             case "rim_stock_pickup":
             {
                 // Pressed steel: a full disc with round holes and a small hub.
-                mb.Cylinder(rr - 0.01f, 0.02f, 18, Metal, Matrix4x4.CreateTranslation(deep, 0, 0));
+                mb.Cylinder(rr - 0.01f, 0.02f, 12, Metal, Matrix4x4.CreateTranslation(deep, 0, 0));
                 int holes = name == "rim_stock" ? 6 : 8;
                 for (int i = 0; i < holes; i++)
                 {
                     float a = i * MathF.Tau / holes;
-                    mb.Cylinder(rr * 0.13f, 0.024f, 8, Dark, Matrix4x4.CreateTranslation(deep, MathF.Cos(a) * rr * 0.62f, MathF.Sin(a) * rr * 0.62f));
+                    mb.Cylinder(rr * 0.13f, 0.024f, 6, Dark, Matrix4x4.CreateTranslation(deep, MathF.Cos(a) * rr * 0.62f, MathF.Sin(a) * rr * 0.62f));
                 }
                 Hub(hub, deep + side * 0.01f);
                 break;
@@ -127,13 +152,13 @@ public static class RimModels
             case "rim_stock_hatchback":
             {
                 // A plastic hub cap with slots.
-                mb.Cylinder(rr - 0.012f, 0.03f, 18, Metal, toFace);
+                mb.Cylinder(rr - 0.012f, 0.03f, 12, Metal, toFace);
                 for (int i = 0; i < 12; i++)
                 {
                     float a = i * MathF.Tau / 12f;
                     Spoke(mb, face + side * 0.012f, rr * 0.45f, a, rr * 0.85f, a, rr * 0.07f, 0.012f, Dark);
                 }
-                mb.Cylinder(hub * 0.8f, 0.04f, 10, Disc, Matrix4x4.CreateTranslation(face + side * 0.005f, 0, 0));
+                mb.Cylinder(hub * 0.8f, 0.04f, 8, Disc, Matrix4x4.CreateTranslation(face + side * 0.005f, 0, 0));
                 break;
             }
             case "rim_spoke5": Spokes(5, rr * 0.3f); Hub(hub, face); break;
@@ -142,8 +167,8 @@ public static class RimModels
             case "rim_spoke10":
             case "rim_stock_coupe": Spokes(10, rr * 0.1f); Hub(hub, face); break;
             case "rim_mesh":
-                Spokes(10, rr * 0.05f, 0.5f);
-                Spokes(10, rr * 0.05f, -0.5f);
+                Spokes(8, rr * 0.06f, 0.5f);
+                Spokes(8, rr * 0.06f, -0.5f);
                 Hub(hub, face);
                 break;
             case "rim_split":
@@ -158,13 +183,13 @@ public static class RimModels
             case "rim_dish":
             case "rim_stock_muscle":
             {
-                mb.Cylinder(rr * 0.86f, 0.02f, 18, Metal, toFace);
+                mb.Cylinder(rr * 0.86f, 0.02f, 12, Metal, toFace);
                 int slots = name == "rim_dish" ? 8 : 5;
                 for (int i = 0; i < slots; i++)
                 {
                     float a = i * MathF.Tau / slots;
                     if (name == "rim_dish")
-                        mb.Cylinder(rr * 0.09f, 0.026f, 8, Dark, Matrix4x4.CreateTranslation(face, MathF.Cos(a) * rr * 0.6f, MathF.Sin(a) * rr * 0.6f));
+                        mb.Cylinder(rr * 0.09f, 0.026f, 6, Dark, Matrix4x4.CreateTranslation(face, MathF.Cos(a) * rr * 0.6f, MathF.Sin(a) * rr * 0.6f));
                     else
                         Spoke(mb, face + side * 0.002f, rr * 0.42f, a, rr * 0.74f, a, rr * 0.17f, 0.024f, Dark);
                 }
@@ -172,9 +197,9 @@ public static class RimModels
                 break;
             }
             case "rim_turbine":
-                for (int i = 0; i < 16; i++)
+                for (int i = 0; i < 9; i++)
                 {
-                    float a = i * MathF.Tau / 16f;
+                    float a = i * MathF.Tau / 9f;
                     Spoke(mb, face, hub * 0.9f, a, rr * 0.6f, a + 0.22f, rr * 0.06f, 0.03f, Metal);
                     Spoke(mb, face, rr * 0.58f, a + 0.2f, rr - 0.02f, a + 0.5f, rr * 0.06f, 0.03f, Metal);
                 }
@@ -209,7 +234,7 @@ public static class RimModels
                 break;
             case "rim_deep_dish":
                 // A wide polished lip round a deep-set face.
-                mb.Lathe(new[] { new Vector2(face - side * 0.06f, rr * 0.8f), new Vector2(face - side * 0.06f, rr - 0.01f), new Vector2(face, rr - 0.01f), new Vector2(face, rr * 0.8f) }, 18, Metal, Matrix4x4.Identity);
+                mb.Lathe(new[] { new Vector2(face - side * 0.06f, rr * 0.8f), new Vector2(face - side * 0.06f, rr - 0.01f), new Vector2(face, rr - 0.01f), new Vector2(face, rr * 0.8f) }, 12, Metal, Matrix4x4.Identity);
                 Spokes(8, rr * 0.09f, 0f, deep, hub * 0.85f, rr * 0.82f);
                 Hub(hub, deep);
                 break;

@@ -40,11 +40,40 @@ public static class SpoilerModels
         return mb.ToMesh(name);
     }
 
-    /// <summary>A section in (z, y) swept across the width, its ends drawn in by <paramref name="taper"/>.</summary>
+    /// <summary>
+    /// The spoiler far away: lips as a plain extrusion, wings as a flat plate on two stands. Empty for
+    /// "spoiler_none" and unknown names, as <see cref="BuildMesh"/>.
+    /// </summary>
+    public static Mesh BuildFarMesh(string name, float width)
+    {
+        var mb = new ModelBuilder();
+        width = MathF.Max(width, 0.6f);
+        switch (name)
+        {
+            case "spoiler_lip":
+                Extrude(mb, width, new[] { new Vector2(0.05f, -0.005f), new Vector2(-0.07f, -0.005f), new Vector2(-0.08f, 0.035f) }, Paint, 0f);
+                break;
+            case "spoiler_duckbill":
+                Extrude(mb, width, new[] { new Vector2(0.16f, -0.01f), new Vector2(-0.1f, 0.095f), new Vector2(-0.1f, -0.01f) }, Paint, 0f);
+                break;
+            case "spoiler_wing_low": FarWing(mb, width * 0.92f, 0.24f, 0.12f, 8f, width * 0.3f); break;
+            case "spoiler_wing_high": FarWing(mb, width * 0.95f, 0.26f, 0.3f, 10f, width * 0.33f); break;
+            case "spoiler_gt_wing": FarWing(mb, width * 1.04f, 0.32f, 0.36f, 14f, width * 0.22f); break;
+        }
+        return mb.ToMesh(name + " far");
+    }
+
+    static void FarWing(ModelBuilder mb, float width, float chord, float height, float attack, float standX)
+    {
+        mb.Box(new Vector3(0, height, -0.05f), new Vector3(width, 0.03f, chord), Paint, Quaternion.CreateFromAxisAngle(Vector3.UnitX, attack * MathF.PI / 180f)); // leading edge down, as the full wing
+        for (int s = -1; s <= 1; s += 2) mb.Box(new Vector3(s * standX, height * 0.5f, -0.03f), new Vector3(0.02f, height, chord * 0.45f), Black);
+    }
+
+    /// <summary>A section in (z, y) swept across the width, its ends drawn in by <paramref name="taper"/> (none: two rings, end to end).</summary>
     static void Extrude(ModelBuilder mb, float width, Vector2[] section, Color c, float taper)
     {
         var rings = new List<Vector3[]>();
-        float[] xs = { -0.5f, -0.47f, 0.47f, 0.5f };
+        float[] xs = taper > 0f ? new[] { -0.5f, -0.47f, 0.47f, 0.5f } : new[] { -0.5f, 0.5f };
         foreach (float f in xs)
         {
             float shrink = MathF.Abs(f) > 0.48f ? taper : 0f;

@@ -19,6 +19,13 @@ internal static class CarLooks
 
     static readonly Color[] RimPaints = { ModelMaterials.DefaultRim, new(0.1f, 0.1f, 0.11f), new(0.9f, 0.7f, 0.25f), new(0.95f, 0.95f, 0.97f), new(0.8f, 0.15f, 0.1f) };
 
+    /// <summary>Shows a sample car at full detail whatever its size on screen: the samples are for looking at the models.</summary>
+    public static void FullDetail(GameObject car)
+    {
+        var lod = car.GetComponent<LodGroup>();
+        if (lod != null) lod.forcedLevel = 0;
+    }
+
     /// <summary>The left-hand xenon strips: mirrored copies of the right-hand ones, as the car view makes them.</summary>
     public static void MirrorXenons(GameObject car)
     {
@@ -82,7 +89,7 @@ internal static class CarLooks
         var s = info?.shape;
         var chassis = car.transform.Find("Chassis");
         if (s != null && chassis != null)
-            MeshObjects.Create("PoliceBand", PoliceBand(s), ModelMaterials.Plain("Police band"), chassis);
+            MeshObjects.Create("PoliceBand", PoliceBand(s), ModelMaterials.Plain("Police band"), chassis).GetComponent<MeshRenderer>()!.lodDetail = true;
     }
 
     static Mesh PoliceBand(CarShape s)
@@ -116,6 +123,7 @@ internal static class CarLooks
                 if (tire == null) continue;
                 Mount(tire, w);
                 tire.transform.localScale = Vector3.One * (info.wheelRadius / RimModels.CatalogRadius);
+                RimModels.FaceOutward(tire.transform, w.localPosition.X < 0f);
             }
         if (wheels != null)
         {
@@ -130,6 +138,7 @@ internal static class CarLooks
         if (spoilerObj != null && mesh != null)
         {
             spoilerObj.GetComponent<MeshFilter>()!.mesh = mesh;
+            spoilerObj.GetComponent<MeshRenderer>()!.lodMesh = PartModelFactory.SpoilerFar(entry, spoiler, info);
             spoilerObj.GetComponent<MeshRenderer>()!.material?.SetColor("_Color", GameRandom.value < 0.5f ? paint : new Color(0.08f, 0.08f, 0.09f));
         }
 

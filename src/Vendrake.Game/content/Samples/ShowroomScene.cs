@@ -46,6 +46,7 @@ public static class ShowroomScene
             var car = CarModelFactory.Build(entry);
             car.transform.position = new Vector3(-width * 0.5f + (i % columns) * dx, 0, depth * 0.5f - (i / columns) * dz);
             car.transform.rotation = VectorMath.Euler(0, -32f, 0);
+            CarLooks.FullDetail(car);
             CarLooks.MirrorXenons(car);
             CarLooks.FitStockParts(car, entry);
         }
@@ -58,6 +59,7 @@ public static class ShowroomScene
             car.name = "Patrol";
             car.transform.position = new Vector3(-width * 0.5f + (i % columns) * dx, 0, depth * 0.5f - (i / columns) * dz);
             car.transform.rotation = VectorMath.Euler(0, -32f, 0);
+            CarLooks.FullDetail(car);
             CarLooks.MirrorXenons(car);
             CarLooks.FitStockParts(car, patrol);
             CarLooks.Police(car);
@@ -116,6 +118,7 @@ public static class ShowroomScene
             _car = CarModelFactory.Build(entry);
             _car.transform.SetParent(transform, false);
             _car.transform.localPosition = new Vector3(0, 0.03f, 0);
+            CarLooks.FullDetail(_car);
             CarLooks.MirrorXenons(_car);
             CarLooks.ApplyRandom(_car, entry);
         }
