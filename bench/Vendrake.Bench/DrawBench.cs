@@ -92,7 +92,7 @@ internal static class DrawBench
                 cam.transform.position = new Vector3(-3f, 4.5f, 34f);
                 cam.transform.LookAt(new Vector3(0f, 0f, 14f));
                 // A soft shadow under each car and a pool of light ahead: shadows stay far away, pools go.
-                var shadow = new Material("Transparent", "Shadow") { color = new Color(0f, 0f, 0f, 0.55f) };
+                var shadow = new Material("Transparent", "Shadow") { color = new Color(0f, 0f, 0f, 0.8f) };
                 var pool = new Material("Additive", "LightPool") { color = new Color(0.6f, 0.55f, 0.4f) };
                 foreach (var g in _groups)
                 {
@@ -101,8 +101,8 @@ internal static class DrawBench
                     under.transform.localPosition = new Vector3(0f, 1f, 0f);
                     under.transform.localRotation = VectorMath.Euler(90, 0, 0);
                     under.material = shadow;
-                    under.size = 2.4f;
-                    under.aspectRatio = 0.45f;
+                    under.size = 2.8f;
+                    under.aspectRatio = 0.6f;
                     var ahead = new GameObject("Pool", g.transform).AddComponent<Projector>();
                     ahead.transform.localPosition = new Vector3(0f, 1f, 4f);
                     ahead.transform.localRotation = VectorMath.Euler(90, 0, 0);

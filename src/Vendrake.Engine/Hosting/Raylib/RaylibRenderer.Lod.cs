@@ -13,6 +13,9 @@ internal sealed partial class RaylibRenderer
 {
     const int MaxFarRebuildsPerFrame = 4;
 
+    /// <summary>Far meshes one by one: lit per vertex (<see cref="SceneShader.FarVertex"/>).</summary>
+    LitProgram _far = null!;
+
     int _farRebuilds;
     /// <summary>Groups whose far mesh may have a GPU copy, checked for destroyed ones when the hierarchy changes.</summary>
     readonly List<LodGroup> _farGroups = new();

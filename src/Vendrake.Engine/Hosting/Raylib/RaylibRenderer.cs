@@ -172,7 +172,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _instancedSimple = new LitProgram(SceneShader.SimpleInstancedVertex, SceneShader.SimpleFragment, instanced: true);
         _simpleTextured = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleTexturedFragment, instanced: false);
         _instancedSimpleTextured = new LitProgram(SceneShader.SimpleInstancedVertex, SceneShader.SimpleTexturedFragment, instanced: true);
-        _programs = new[] { _single, _instanced, _simple, _instancedSimple, _simpleTextured, _instancedSimpleTextured };
+        _far = new LitProgram(SceneShader.FarVertex, SceneShader.SimpleFragment, instanced: false);
+        _programs = new[] { _single, _instanced, _simple, _instancedSimple, _simpleTextured, _instancedSimpleTextured, _far };
 
         _sky = new SkyProgram(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _sun = new SkyProgram(SceneShader.SunVertex, SceneShader.SunFragment);
@@ -732,7 +733,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         var gpu = Upload(mesh, triangles);
         if (gpu == null) return;
-        var p = NeedsFullShader(material, mode) ? _single : HasMainTexture(material, defaultTexture) ? _simpleTextured : _simple;
+        var p = mode == SceneShader.ModeFar ? _far
+            : NeedsFullShader(material, mode) ? _single : HasMainTexture(material, defaultTexture) ? _simpleTextured : _simple;
         Prepare(p, material, mode, defaultTexture, additive);
         int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
         if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))

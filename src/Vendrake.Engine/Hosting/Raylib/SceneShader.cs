@@ -264,6 +264,62 @@ internal static class SceneShader
         }
         """;
 
+    /// <summary>
+    /// The vertex stage for merged far meshes (drawn with <see cref="SimpleFragment"/>): a far car covers
+    /// few pixels, so sun, hemisphere ambient and the sky reflection (vertex alpha x 1.25 of the
+    /// reflectivity; alpha 1 marks unlit lamps) are all worked out per vertex, as the full shader does per pixel.
+    /// </summary>
+    public const string FarVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 matParams;   // mode, -, reflectivity, -
+        uniform vec4 matParams2;  // cube map on, -, -, -
+        uniform samplerCube cubeMap;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+        uniform vec3 equatorColor;
+        uniform vec3 groundColor;
+        uniform vec3 viewPosition;
+        """ + "\n" + SkyFunction + "\n" + """
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out float fogDepth;
+        void main()
+        {
+            vec3 rgb = (colDiffuse * vertexColor).rgb;
+            if (vertexColor.a < 0.9)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                vec3 v = normalize(viewPosition - vec3(matModel * vec4(vertexPosition, 1.0)));
+                vec3 ambient = n.y >= 0.0 ? mix(equatorColor, skyColor, n.y) : mix(equatorColor, groundColor, -n.y);
+                vec3 lit = rgb * rgb * (ambient + sunColor * max(dot(n, -sunDirection), 0.0));
+                float refl = matParams.z * vertexColor.a * 1.25;
+                if (refl > 0.0)
+                {
+                    float fv = 1.0 - max(dot(n, v), 0.0), fv2 = fv * fv;
+                    vec3 r = reflect(-v, n);
+                    vec3 env = matParams2.x > 0.5 ? textureLod(cubeMap, r, 0.0).rgb * skyExposure : skyAt(r);
+                    float k = refl * mix(0.35, 1.0, 0.06 + 0.94 * fv2 * fv2 * fv);
+                    lit = lit * (1.0 - k * 0.5) + env * env * k;
+                }
+                lit = lit / (1.0 + max(lit - 0.8, 0.0));
+                rgb = sqrt(max(lit, 0.0));
+            }
+            fragColor = vec4(rgb, 1.0);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fogDepth = gl_Position.w;
+        }
+        """;
+
     const string SimpleFog = """
         uniform vec3 fogColor;
         uniform vec3 fogParams;   // start, end, on
