@@ -4,7 +4,7 @@ namespace Vendrake.Engine;
 
 /// <summary>
 /// The one mesh a <see cref="LodGroup"/> draws at level 2: every active and enabled renderer of the group
-/// set to <see cref="LodFar.Merge"/> (details left out), each with its coarse mesh, placed in the group's
+/// set to <see cref="LodFar.Merge"/> or <see cref="LodFar.MergeAtRest"/> (details left out), each with its far or coarse mesh, placed in the group's
 /// own space, its colours baked into the vertices (vertex colour x material colour x the average colour
 /// of its "_MainTex" when the pixels are registered; dirt as a blend toward dust and mud). Glass turns
 /// opaque; additive glows are left out. Vertex alpha carries how much the sky reflects there (car paint
@@ -26,7 +26,7 @@ public sealed class LodFarMesh
     struct Source
     {
         public MeshRenderer renderer;
-        public bool used, leftOut;
+        public bool used, leftOut, atRest;
         public Mesh? mesh;
         public int meshVersion;
         public Material? material;
@@ -71,7 +71,7 @@ public sealed class LodFarMesh
             if (!ReferenceEquals(m, s.mesh) || m!.Version != s.meshVersion || !ReferenceEquals(mat, s.material) || mat!.Version != s.materialVersion)
                 return false;
             var t = r.transform;
-            if (!ReferenceEquals(t.parent, s.parent) || Placement(t, root) != s.placement) return false;
+            if (!ReferenceEquals(t.parent, s.parent) || (!s.atRest && Placement(t, root) != s.placement)) return false;
         }
         return true;
     }
@@ -81,8 +81,8 @@ public sealed class LodFarMesh
     {
         mesh = null;
         material = null;
-        if (!r.isActiveAndEnabled || r.lodDetail || r.lodFar != LodFar.Merge) return false;
-        LodSelection.Coarse(r.GetComponent<MeshFilter>()?.mesh, r.material, r.lodMesh, r.lodMaterial, out mesh, out material);
+        if (!r.isActiveAndEnabled || r.lodDetail || (r.lodFar != LodFar.Merge && r.lodFar != LodFar.MergeAtRest)) return false;
+        LodSelection.Coarse(r.GetComponent<MeshFilter>()?.mesh, r.material, r.lodFarMesh ?? r.lodMesh, r.lodMaterial, out mesh, out material);
         // Additive glows would turn into solid blobs: far away they are left out.
         return mesh != null && material != null && mesh.vertices.Length > 0 && mesh.triangles.Length > 0 && material.shader != "Additive";
     }
@@ -120,7 +120,7 @@ public sealed class LodFarMesh
             _sources[i] = new Source
             {
                 renderer = r, used = used, mesh = m, meshVersion = m?.Version ?? 0, material = mat, materialVersion = mat?.Version ?? 0,
-                parent = t.parent, placement = used ? Placement(t, root) : 0,
+                parent = t.parent, placement = used ? Placement(t, root) : 0, atRest = r.lodFar == LodFar.MergeAtRest,
             };
             if (!used) continue;
             if (vertices + m!.vertices.Length > StaticBatcher.MaxVertices)

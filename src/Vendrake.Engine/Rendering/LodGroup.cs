@@ -7,6 +7,11 @@ public enum LodFar
 {
     /// <summary>Baked into the group's one merged far mesh (colours and all), drawn in one call.</summary>
     Merge,
+    /// <summary>
+    /// Baked into the merged far mesh at the pose it had when the mesh was built: parts that only turn or
+    /// bob a little (wheels) cost no draw of their own, and their moving does not rebuild the mesh.
+    /// </summary>
+    MergeAtRest,
     /// <summary>Keeps drawing on its own with its <see cref="MeshRenderer.lodMesh"/>: parts that move (wheels), so copies sharing one mesh and material draw instanced.</summary>
     Separate,
     /// <summary>Not drawn at level 2.</summary>

@@ -52,7 +52,7 @@ public static class LodSelection
         if (level >= 2)
         {
             if (far == LodFar.Hide) return LodChoice.Skip;
-            if (far == LodFar.Merge) return LodChoice.Merged;
+            if (far == LodFar.Merge || far == LodFar.MergeAtRest) return LodChoice.Merged;
         }
         Coarse(mesh, material, lodMesh, lodMaterial, out drawMesh, out drawMaterial);
         return LodChoice.Draw;

@@ -80,6 +80,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public Mesh? lodMesh;
 
+    /// <summary>The mesh baked into the group's merged far mesh at level 2 (null: <see cref="lodMesh"/>), for parts that can be cruder still there.</summary>
+    public Mesh? lodFarMesh;
+
     /// <summary>The material for <see cref="lodMesh"/> (null: <see cref="material"/>), so far copies of a part can share one.</summary>
     public Material? lodMaterial;
 

@@ -47,6 +47,8 @@ public class LodTests
     [InlineData(1, false, LodFar.Merge, false, true, LodChoice.Draw, "full", "full")]
     [InlineData(1, true, LodFar.Separate, true, true, LodChoice.Skip, null, null)]
     [InlineData(2, false, LodFar.Merge, true, true, LodChoice.Merged, null, null)]
+    [InlineData(2, false, LodFar.MergeAtRest, true, true, LodChoice.Merged, null, null)]
+    [InlineData(1, false, LodFar.MergeAtRest, true, true, LodChoice.Draw, "lod", "lod")]
     [InlineData(2, false, LodFar.Hide, true, true, LodChoice.Skip, null, null)]
     [InlineData(2, false, LodFar.Separate, true, true, LodChoice.Draw, "lod", "lod")]
     [InlineData(2, false, LodFar.Separate, true, false, LodChoice.Draw, "lod", "full")]
@@ -194,6 +196,10 @@ public class LodTests
     [InlineData("part destroyed", true)]
     [InlineData("hidden part shown", true)]
     [InlineData("excluded part recoloured", false)]
+    [InlineData("part at rest turned", false)]
+    [InlineData("part at rest recoloured", true)]
+    [InlineData("part at rest switched off", true)]
+    [InlineData("far mesh given", true)]
     public void IsCurrent_FalseOnlyWhenWhatItShowsChanged(string change, bool rebuilds)
     {
         using var host = new HeadlessHost();
@@ -203,6 +209,9 @@ public class LodTests
             var hinge = new GameObject("Hinge", car.root.transform);
             var lid = car.Part("Lid", car.box, car.paintMaterial, new Vector3(0f, 0f, -2f), hinge.transform);
             var hidden = car.root.transform.Find("Hidden")!.GetComponent<MeshRenderer>()!;
+            var wheelMaterial = new Material("Lit", "wheel");
+            var wheel = car.Part("Wheel", car.box, wheelMaterial, new Vector3(1f, 0f, 1.5f));
+            wheel.lodFar = LodFar.MergeAtRest;
             var far = car.group.farMesh;
             far.Rebuild();
             host.Step(1);
@@ -224,6 +233,10 @@ public class LodTests
                 case "part destroyed": GameObject.Destroy(lid.gameObject); break;
                 case "hidden part shown": hidden.lodFar = LodFar.Merge; break;
                 case "excluded part recoloured": car.root.transform.Find("Glow")!.GetComponent<MeshRenderer>()!.material!.color = Color.red; break;
+                case "part at rest turned": wheel.transform.Rotate(new Vector3(90f, 15f, 0f)); wheel.transform.localPosition += Vector3.UnitY * 0.05f; break;
+                case "part at rest recoloured": wheelMaterial.color = Color.blue; break;
+                case "part at rest switched off": wheel.enabled = false; break;
+                case "far mesh given": wheel.lodFarMesh = MeshBuilder.CreateBox(Vector3.One * 0.3f); break;
             }
             host.Step(1);
 

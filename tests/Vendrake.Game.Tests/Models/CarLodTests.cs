@@ -91,13 +91,16 @@ public class CarLodTests
             Assert.Same(rims[0].r.lodMesh, r.lodMesh);
             Assert.Same(rims[0].r.lodMaterial, r.lodMaterial);
             Assert.NotSame(r.material, r.lodMaterial); // painting a rim leaves the far wheels alone
-            Assert.Equal(LodFar.Separate, r.lodFar);
+            Assert.Equal(LodFar.MergeAtRest, r.lodFar);
+            Assert.Same(rims[0].r.lodFarMesh, r.lodFarMesh);
             // The far wheel and the full one stand as tall as the car's wheel.
             float scale = r.transform.lossyScale.Y;
             Assert.Equal(info.wheelRadius, r.lodMesh!.boundsMax.Y * scale, 2);
             Assert.Equal(info.wheelRadius, r.GetComponent<MeshFilter>()!.mesh!.boundsMax.Y * scale, 2);
         }
-        Assert.InRange(rims[0].r.lodMesh!.triangles.Length / 3, 30, 64);
+        Assert.InRange(rims[0].r.lodMesh!.triangles.Length / 3, 30, 48);
+        MeshChecks.AssertSound(rims[0].r.lodFarMesh!, "merged far wheel");
+        Assert.InRange(rims[0].r.lodFarMesh!.triangles.Length / 3, 12, 24);
     }
 
     [Theory]

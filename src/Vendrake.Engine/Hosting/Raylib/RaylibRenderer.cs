@@ -7,7 +7,7 @@ namespace Vendrake.Engine.Hosting;
 /// <summary>
 /// Draws the runtime in the raylib window: every enabled camera in depth order, then the overlays (the
 /// UI). Per camera: opaque meshes (frustum and distance culled; runs of the same mesh and material as one
-/// instanced draw), the sky behind them, projectors on the ground, blended things (glass, particles,
+/// batched draw), the sky behind them, projectors on the ground, blended things (glass, particles,
 /// additive glows, skid marks) back to front, and lens flares on top. Below full resolution (quality
 /// levels) the 3D view goes to a smaller target that is scaled up under the UI.
 /// The game's axes (+Z forward) are mirrored into OpenGL's (-Z forward) by the view matrix; the picture
@@ -75,7 +75,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     const int MinInstances = 6;
 
-    /// <summary>The lit shader compiled for single draws or for instanced groups, with its uniform locations.</summary>
+    /// <summary>A lit shader program with its uniform locations.</summary>
     sealed class LitProgram
     {
         public Shader shader;
@@ -84,15 +84,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, matParams, matParams2, zenith, horizon, skyGround, exposure;
         public Vector4 lastColor2 = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
 
-        public LitProgram(string vertex, string fragment, bool instanced)
+        public LitProgram(string vertex, string fragment)
         {
             shader = RL.LoadShaderFromMemory(vertex, fragment);
-            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
-            else
-            {
-                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
-                shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
-            }
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(shader, "matModel");
+            shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(shader, "matNormal");
             shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = RL.GetShaderLocation(shader, "texture0");
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(shader, "texture1");
             shader.Locs[(int)ShaderLocationIndex.MapCubemap] = RL.GetShaderLocation(shader, "cubeMap");
@@ -138,7 +134,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     Mesh? _flareMesh;
     readonly Material _flareMaterial = new("Additive", "LensFlares");
 
-    LitProgram _single = null!, _instanced = null!, _simple = null!, _instancedSimple = null!, _simpleTextured = null!, _instancedSimpleTextured = null!;
+    LitProgram _single = null!, _simple = null!, _simpleTextured = null!;
     LitProgram[] _programs = Array.Empty<LitProgram>();
     OpaqueItem[] _opaque = new OpaqueItem[1024];
     int _opaqueCount;
@@ -166,14 +162,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         if (_loaded) return;
         _loaded = true;
-        _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment, instanced: false);
-        _instanced = new LitProgram(SceneShader.InstancedVertex, SceneShader.Fragment, instanced: true);
-        _simple = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleFragment, instanced: false);
-        _instancedSimple = new LitProgram(SceneShader.SimpleInstancedVertex, SceneShader.SimpleFragment, instanced: true);
-        _simpleTextured = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleTexturedFragment, instanced: false);
-        _instancedSimpleTextured = new LitProgram(SceneShader.SimpleInstancedVertex, SceneShader.SimpleTexturedFragment, instanced: true);
-        _far = new LitProgram(SceneShader.FarVertex, SceneShader.SimpleFragment, instanced: false);
-        _programs = new[] { _single, _instanced, _simple, _instancedSimple, _simpleTextured, _instancedSimpleTextured, _far };
+        _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment);
+        _simple = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleFragment);
+        _simpleTextured = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleTexturedFragment);
+        _far = new LitProgram(SceneShader.FarVertex, SceneShader.SimpleFragment);
+        _programs = new[] { _single, _simple, _simpleTextured, _far };
 
         _sky = new SkyProgram(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _sun = new SkyProgram(SceneShader.SunVertex, SceneShader.SunFragment);
@@ -732,7 +725,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     void DrawMesh(Mesh mesh, Material material, Matrix4x4 world, float mode, int triangles, string? defaultTexture = null, bool additive = false)
     {
         var gpu = Upload(mesh, triangles);
-        if (gpu == null) return;
+        if (gpu != null) DrawGpu(gpu, material, world, mode, triangles, defaultTexture, additive);
+    }
+
+    void DrawGpu(GpuMesh gpu, Material material, Matrix4x4 world, float mode, int triangles, string? defaultTexture = null, bool additive = false)
+    {
         var p = mode == SceneShader.ModeFar ? _far
             : NeedsFullShader(material, mode) ? _single : HasMainTexture(material, defaultTexture) ? _simpleTextured : _simple;
         Prepare(p, material, mode, defaultTexture, additive);
@@ -814,17 +811,68 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _boundProgram = 0;
     }
 
-    /// <summary>One draw of the same mesh and material at every transform in <see cref="_instances"/>.</summary>
-    void DrawInstanced(Mesh mesh, Material material, float mode, int count)
+    /// <summary>One draw of the copies in <paramref name="batch"/>, uploading only their positions and normals while the layout holds.</summary>
+    void DrawBatch(InstanceBatch batch, Material material, float mode)
     {
-        var gpu = Upload(mesh, 0);
-        if (gpu == null) return;
-        EndRaw();
-        var p = NeedsFullShader(material, mode) ? _instanced : HasMainTexture(material, null) ? _instancedSimpleTextured : _instancedSimple;
-        Prepare(p, material, mode, null, false);
-        RL.DrawMeshInstanced(gpu.mesh, p.material, _instances, count);
-        RenderStats.trianglesDrawn += gpu.mesh.TriangleCount * count;
-        LastDrawCalls++;
+        var mesh = batch.mesh;
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes[mesh] = gpu;
+        }
+        gpu.lastFrame = _frame;
+        if (gpu.version != batch.layoutVersion || !gpu.valid)
+        {
+            if (gpu.valid) { RL.UnloadMesh(gpu.mesh); gpu.valid = false; }
+            gpu.version = batch.layoutVersion;
+            var m = new Raylib_cs.Mesh(mesh.vertices.Length, mesh.triangles.Length / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocTexCoords();
+            m.AllocColors();
+            m.AllocIndices();
+            Fill(ref m, mesh, mesh.vertices.Length, true);
+            RL.UploadMesh(ref m, true);
+            gpu.mesh = m;
+            gpu.valid = true;
+        }
+        else
+        {
+            int count = batch.vertexCount;
+            var verts = gpu.mesh.VerticesAs<Vector3>();
+            var norms = gpu.mesh.NormalsAs<Vector3>();
+            mesh.vertices.AsSpan(0, count).CopyTo(verts);
+            mesh.normals.AsSpan(0, count).CopyTo(norms);
+            RL.UpdateMeshBuffer(gpu.mesh, 0, gpu.mesh.Vertices, count * 12, 0);
+            RL.UpdateMeshBuffer(gpu.mesh, 2, gpu.mesh.Normals, count * 12, 0);
+        }
+        if (batch.triangleCount > 0) DrawGpu(gpu, material, Matrix4x4.Identity, mode, batch.triangleCount);
+    }
+
+    readonly List<InstanceBatch> _batches = new();
+    int _batchesUsed;
+
+    /// <summary>Draws the run <paramref name="from"/>..<paramref name="to"/> (same mesh and material) in batches of world-space copies; mirrored copies draw alone.</summary>
+    void DrawCopies(int from, int to)
+    {
+        ref var first = ref _opaque[from];
+        int perBatch = InstanceBatch.MaxCopies(first.mesh);
+        int k = from;
+        while (k < to)
+        {
+            int n = 0;
+            for (; k < to && n < perBatch; k++)
+            {
+                if (_opaque[k].world.GetDeterminant() < 0f) { DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0); continue; }
+                if (_instances.Length <= n) Array.Resize(ref _instances, _instances.Length * 2);
+                _instances[n++] = _opaque[k].world;
+            }
+            if (n == 0) continue;
+            if (_batchesUsed == _batches.Count) _batches.Add(new InstanceBatch());
+            var batch = _batches[_batchesUsed++];
+            batch.Fill(first.mesh, _instances.AsSpan(0, n));
+            DrawBatch(batch, first.material, first.mode);
+        }
     }
 
     void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, float mode)
@@ -838,9 +886,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         };
     }
 
-    /// <summary>Draws the queued opaque meshes, one instanced draw per run of the same mesh and material.</summary>
+    /// <summary>Draws the queued opaque meshes, one batched draw per run of copies of the same mesh and material.</summary>
     void DrawOpaque()
     {
+        _batchesUsed = 0;
         if (_opaqueCount == 0) return;
         _opaque.AsSpan(0, _opaqueCount).Sort(GroupOrder); // a cached delegate: sorting with an IComparer allocates one per call
         int i = 0;
@@ -851,14 +900,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             while (j < _opaqueCount && ReferenceEquals(_opaque[j].mesh, first.mesh) && ReferenceEquals(_opaque[j].material, first.material)
                 && _opaque[j].mode == first.mode) j++;
             int n = j - i;
-            // An instanced draw costs a buffer upload of its own: worth it only for a crowd of copies.
-            if (n < MinInstances || first.mesh.dynamic) for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
-            else
-            {
-                if (_instances.Length < n) _instances = new Matrix4x4[Math.Max(n, _instances.Length * 2)];
-                for (int k = 0; k < n; k++) _instances[k] = Matrix4x4.Transpose(_opaque[i + k].world);
-                DrawInstanced(first.mesh, first.material, first.mode, n);
-            }
+            // Copying into a batch costs a buffer upload of its own: worth it only for a crowd of copies.
+            if (n < MinInstances || first.mesh.dynamic || InstanceBatch.MaxCopies(first.mesh) < 2)
+                for (int k = i; k < j; k++) DrawMesh(_opaque[k].mesh, _opaque[k].material, _opaque[k].world, _opaque[k].mode, 0);
+            else DrawCopies(i, j);
             i = j;
         }
         for (int k = 0; k < _opaqueCount; k++) { _opaque[k].mesh = null!; _opaque[k].material = null!; }

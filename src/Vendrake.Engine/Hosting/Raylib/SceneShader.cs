@@ -41,35 +41,6 @@ internal static class SceneShader
         }
         """;
 
-    /// <summary>The vertex stage for instanced groups: each instance brings its own model matrix.</summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec3 localPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        out float fogDepth;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            localPosition = vertexPosition;
-            fragTexCoord = vertexTexCoord;
-            // Rotation and uniform scale only: the upper 3x3 turns normals well enough.
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            fragColor = vertexColor;
-            gl_Position = mvp * world;
-            fogDepth = gl_Position.w;
-        }
-        """;
-
     const string SkyFunction = """
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
@@ -137,16 +108,14 @@ internal static class SceneShader
             }
             vec3 rgb = base.rgb;
             float alpha = base.a;
-            // A far mesh's vertex alpha: reflectivity x 0.8, or 1 for unlit parts (lamps).
-            bool farUnlit = mode > 3.5 && fragColor.a > 0.9;
-            if ((mode < 0.5 || mode > 1.5) && !farUnlit)
+            if (mode < 0.5 || mode > 1.5)
             {
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPosition - fragPosition);
-                bool glass = mode > 2.5 && mode < 3.5, far = mode > 3.5;
+                bool glass = mode > 2.5;
                 if (dot(n, v) < 0.0 && glass) n = -n; // glass is seen from both sides
                 vec3 albedo = rgb * rgb;
-                bool shiny = far ? fragColor.a > 0.01 : mode > 1.5;
+                bool shiny = mode > 1.5;
                 float gloss = shiny ? 1.0 : 0.25;
                 float dirt = 0.0;
                 if (matParams.y > 0.001)
@@ -178,7 +147,7 @@ internal static class SceneShader
                 sp *= sp; sp *= sp;
                 float highlight = sp * (power + 8.0) / 25.0 * 0.04 * gloss;
                 lit += sun * highlight * smoothstep(0.0, 0.15, ndl);
-                float refl = matParams.z * (1.0 - dirt) * (far ? fragColor.a * 1.25 : 1.0);
+                float refl = matParams.z * (1.0 - dirt);
                 if (refl > 0.0)
                 {
                     float fv = 1.0 - ndv, fv2 = fv * fv;
@@ -193,9 +162,7 @@ internal static class SceneShader
                 // Soft shoulder instead of a hard clip for bright highlights.
                 lit = lit / (1.0 + max(lit - 0.8, 0.0));
                 rgb = sqrt(max(lit, 0.0));
-                if (far) alpha = 1.0; // vertex alpha held the reflectivity
             }
-            if (farUnlit) alpha = 1.0;
             float f = clamp((fogDepth - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
             finalColor = vec4(mix(rgb, fogColor * (1.0 - matParams2.y), f), alpha);
         }
@@ -242,24 +209,6 @@ internal static class SceneShader
             fragColor = shade(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fogDepth = gl_Position.w;
-        }
-        """;
-
-    public const string SimpleInstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        """ + "\n" + SimpleLighting + "\n" + """
-        void main()
-        {
-            fragColor = shade(normalize(mat3(instanceTransform) * vertexNormal), vertexColor);
-            fragTexCoord = vertexTexCoord;
-            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
             fogDepth = gl_Position.w;
         }
         """;

@@ -173,16 +173,50 @@ internal static class CarLodMeshes
 
     /// <summary>
     /// The wheel every car draws far away: a dark tyre with a grey disc on each face, at the catalog's rim
-    /// size (the wheels' transforms scale it), one mesh for all cars so far wheels draw as one batch.
+    /// size (the wheels' transforms scale it), one mesh for all cars so wheels a little away draw as one batch.
     /// </summary>
     public static Mesh Wheel => _wheel ??= BuildWheel(RimModels.CatalogRadius, RimModels.CatalogWidth);
+
+    static Mesh? _farWheel;
+
+    /// <summary>
+    /// The wheel baked into a merged far car: a six-sided dark tyre with grey faces, 20 triangles. At that
+    /// size a wheel is a dark patch under the body; every triangle saved counts across a car park.
+    /// </summary>
+    public static Mesh FarWheel => _farWheel ??= BuildFarWheel(RimModels.CatalogRadius, RimModels.CatalogWidth);
+
+    static Mesh BuildFarWheel(float radius, float width)
+    {
+        const int n = 6;
+        var mb = new MeshBuilder { color = new Color(0.07f, 0.07f, 0.075f) };
+        float x = width * 0.5f;
+        Vector3 At(int k, float side) { float a = (k + 0.5f) * MathF.Tau / n; return new Vector3(side * x, MathF.Cos(a) * radius, MathF.Sin(a) * radius); }
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 a = At(i, -1), b = At(i + 1, -1), c = At(i + 1, 1), d = At(i, 1);
+            AddFacing(mb, a, b, c, ((a + c) * 0.5f) with { X = 0f });
+            AddFacing(mb, a, c, d, ((a + c) * 0.5f) with { X = 0f });
+        }
+        mb.color = new Color(0.5f, 0.51f, 0.53f);
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 1; i + 1 < n; i++)
+                AddFacing(mb, At(0, side), At(i, side), At(i + 1, side), new Vector3(side, 0f, 0f));
+        return mb.ToMesh("wheel far merged");
+    }
+
+    /// <summary>Adds a triangle wound so its front faces along <paramref name="outward"/>.</summary>
+    static void AddFacing(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) >= 0f) mb.Triangle(a, b, c, Matrix4x4.Identity);
+        else mb.Triangle(a, c, b, Matrix4x4.Identity);
+    }
 
     /// <summary>The one material of <see cref="Wheel"/>: the vertex colours carry the look.</summary>
     public static Material WheelMaterial => _wheelMaterial ??= ModelMaterials.Plain("Wheel far");
 
     static Mesh BuildWheel(float radius, float width)
     {
-        const int n = 10;
+        const int n = 8;
         var mb = new MeshBuilder { color = new Color(0.07f, 0.07f, 0.075f) };
         mb.Cylinder(radius, width, n, Matrix4x4.Identity);
         mb.color = new Color(0.55f, 0.56f, 0.58f);

@@ -53,12 +53,16 @@ public static class RimModels
         return r;
     }
 
-    /// <summary>Far away the wheel is the shared coarse wheel, drawn apart from the merged car so it can turn and steer.</summary>
+    /// <summary>
+    /// Further away the wheel is the shared coarse wheel; far away it is baked into the merged car as it
+    /// stands (a coarse wheel turning or steering cannot be told apart at that size).
+    /// </summary>
     public static void SetFar(MeshRenderer rim)
     {
         rim.lodMesh = CarLodMeshes.Wheel;
         rim.lodMaterial = CarLodMeshes.WheelMaterial;
-        rim.lodFar = LodFar.Separate;
+        rim.lodFarMesh = CarLodMeshes.FarWheel;
+        rim.lodFar = LodFar.MergeAtRest;
     }
 
     /// <summary>Turns the "Rim" under a wheel's "Tire" so its face looks out of the car (half round about Y on the left).</summary>
