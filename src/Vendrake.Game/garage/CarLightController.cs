@@ -151,15 +151,20 @@ public sealed class CarLightController : Component
         myAudio?.Stop();
     }
 
+    static readonly WaitForSeconds HalfBlink = new(BlinkHalf);
+
+    // One routine blinks for as long as the signal stays on (a car park of hazards allocates nothing per blink).
     IEnumerator Turning()
     {
-        bool right = (side == 1 || side == 2) && !brakeDisabled;
-        bool left = (side == -1 || side == 2) && !brakeDisabled;
-        ShowSignals(right, left);
-        yield return new WaitForSeconds(BlinkHalf);
-        ShowSignals(false, false);
-        yield return new WaitForSeconds(BlinkHalf);
-        if (side != 0) Turning_C = StartCoroutine(Turning());
+        do
+        {
+            bool right = (side == 1 || side == 2) && !brakeDisabled;
+            bool left = (side == -1 || side == 2) && !brakeDisabled;
+            ShowSignals(right, left);
+            yield return HalfBlink;
+            ShowSignals(false, false);
+            yield return HalfBlink;
+        } while (side != 0);
     }
 
     void ShowSignals(bool right, bool left)
