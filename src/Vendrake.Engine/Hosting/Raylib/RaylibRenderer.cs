@@ -234,6 +234,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Frees the GPU copies of meshes not drawn for a while (effects and objects that are gone).</summary>
     void Sweep()
     {
+        SweepBatches();
         foreach (var kv in _meshes)
             // Code-built meshes (particles, skid marks) come and go; static ones may only be out of view a while.
             if (_frame - kv.Value.lastFrame > (kv.Key.dynamic ? 300 : 7200)) _stale.Add(kv.Key);
@@ -849,8 +850,37 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (batch.triangleCount > 0) DrawGpu(gpu, material, Matrix4x4.Identity, mode, batch.triangleCount);
     }
 
-    readonly List<InstanceBatch> _batches = new();
-    int _batchesUsed;
+    /// <summary>The batches of one source mesh: each keeps its layout while the same mesh fills it frame after frame.</summary>
+    sealed class BatchSet
+    {
+        public readonly List<InstanceBatch> batches = new();
+        public int used, frame;
+    }
+
+    readonly Dictionary<Mesh, BatchSet> _batches = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> _staleBatches = new();
+
+    InstanceBatch NextBatch(Mesh source)
+    {
+        if (!_batches.TryGetValue(source, out var set)) _batches[source] = set = new BatchSet();
+        if (set.frame != _frame) { set.frame = _frame; set.used = 0; }
+        if (set.used == set.batches.Count) set.batches.Add(new InstanceBatch());
+        return set.batches[set.used++];
+    }
+
+    /// <summary>Forgets the batches of meshes not drawn for a while, with their GPU copies.</summary>
+    void SweepBatches()
+    {
+        foreach (var kv in _batches)
+            if (_frame - kv.Value.frame > 600) _staleBatches.Add(kv.Key);
+        foreach (var m in _staleBatches)
+        {
+            foreach (var b in _batches[m].batches)
+                if (_meshes.Remove(b.mesh, out var g) && g.valid) RL.UnloadMesh(g.mesh);
+            _batches.Remove(m);
+        }
+        _staleBatches.Clear();
+    }
 
     /// <summary>Draws the run <paramref name="from"/>..<paramref name="to"/> (same mesh and material) in batches of world-space copies; mirrored copies draw alone.</summary>
     void DrawCopies(int from, int to)
@@ -868,8 +898,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
                 _instances[n++] = _opaque[k].world;
             }
             if (n == 0) continue;
-            if (_batchesUsed == _batches.Count) _batches.Add(new InstanceBatch());
-            var batch = _batches[_batchesUsed++];
+            var batch = NextBatch(first.mesh);
             batch.Fill(first.mesh, _instances.AsSpan(0, n));
             DrawBatch(batch, first.material, first.mode);
         }
@@ -889,7 +918,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Draws the queued opaque meshes, one batched draw per run of copies of the same mesh and material.</summary>
     void DrawOpaque()
     {
-        _batchesUsed = 0;
         if (_opaqueCount == 0) return;
         _opaque.AsSpan(0, _opaqueCount).Sort(GroupOrder); // a cached delegate: sorting with an IComparer allocates one per call
         int i = 0;
