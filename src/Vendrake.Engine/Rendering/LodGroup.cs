@@ -139,3 +139,24 @@ public sealed class LodGroup : Component
         return 2f * r / (d * tan) * screenHeight * 0.5f;
     }
 }
+
+/// <summary>The nearest <see cref="LodGroup"/> above a transform, looked up again only after the hierarchy changed.</summary>
+internal struct LodGroupLookup
+{
+    LodGroup? _group;
+    int _version; // the hierarchy version + 1 it was found at; 0: not yet
+
+    public LodGroup? Get(Transform t)
+    {
+        int v = Transform.hierarchyVersion + 1;
+        if (_version != v)
+        {
+            _group = LodGroup.Nearest(t);
+            _version = v;
+        }
+        return _group;
+    }
+
+    /// <summary>Forgets the group (a copy made by Instantiate must look for its own).</summary>
+    public void Reset() => _version = 0;
+}

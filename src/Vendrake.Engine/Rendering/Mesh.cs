@@ -92,27 +92,15 @@ public sealed class MeshRenderer : Component
     /// <summary>What the renderer does when its group is at level 2.</summary>
     public LodFar lodFar = LodFar.Merge;
 
-    LodGroup? _lodGroup;
-    int _lodVersion = -1;
+    LodGroupLookup _lod;
 
     /// <summary>The nearest active and enabled <see cref="LodGroup"/> on this object or above it (cached until the hierarchy changes).</summary>
-    public LodGroup? lodGroup
-    {
-        get
-        {
-            if (_lodVersion != Transform.hierarchyVersion)
-            {
-                _lodGroup = LodGroup.Nearest(transform);
-                _lodVersion = Transform.hierarchyVersion;
-            }
-            return _lodGroup;
-        }
-    }
+    public LodGroup? lodGroup => _lod.Get(transform);
 
     // A renderer appearing or going under a group changes what the group owns.
     protected internal override void Awake() => Transform.NoteHierarchyChange();
     protected internal override void OnDestroy() => Transform.NoteHierarchyChange();
-    protected internal override void OnInstantiated(Component original) => _lodVersion = -1;
+    protected internal override void OnInstantiated(Component original) => _lod.Reset();
 
     protected internal override void OnEnable() => RenderRegistry.Current.renderers.Add(this);
     protected internal override void OnDisable() => RenderRegistry.Current.renderers.Remove(this);

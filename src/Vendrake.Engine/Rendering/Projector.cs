@@ -21,24 +21,12 @@ public sealed class Projector : Component
     /// <summary>Lift above the ground so the quad does not fight the surface for depth.</summary>
     public float surfaceOffset = 0.02f;
 
-    LodGroup? _lodGroup;
-    int _lodVersion = -1;
+    LodGroupLookup _lod;
 
     /// <summary>The nearest active and enabled <see cref="LodGroup"/> on this object or above it (cached until the hierarchy changes).</summary>
-    public LodGroup? lodGroup
-    {
-        get
-        {
-            if (_lodVersion != Transform.hierarchyVersion)
-            {
-                _lodGroup = LodGroup.Nearest(transform);
-                _lodVersion = Transform.hierarchyVersion;
-            }
-            return _lodGroup;
-        }
-    }
+    public LodGroup? lodGroup => _lod.Get(transform);
 
-    protected internal override void OnInstantiated(Component original) => _lodVersion = -1;
+    protected internal override void OnInstantiated(Component original) => _lod.Reset();
 
     protected internal override void OnEnable() => EffectRegistry.Current.projectors.Add(this);
     protected internal override void OnDisable() => EffectRegistry.Current.projectors.Remove(this);

@@ -14,7 +14,8 @@ internal static class SceneShader
     // alpha (car paint and glass reflect, tyres do not; alpha 1 marks unlit lamps), always opaque.
     public const float ModeLit = 0f, ModeUnlit = 1f, ModeCar = 2f, ModeGlass = 3f, ModeFar = 4f;
 
-    public const string Vertex = """
+    /// <summary>What a mesh's vertex stage reads: raylib's attributes and the transforms.</summary>
+    const string MeshVertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,6 +24,9 @@ internal static class SceneShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        """ + "\n";
+
+    public const string Vertex = MeshVertexInputs + """
         out vec3 fragPosition;
         out vec3 localPosition;
         out vec2 fragTexCoord;
@@ -218,15 +222,7 @@ internal static class SceneShader
     /// few pixels, so sun, hemisphere ambient and the sky reflection (vertex alpha x 1.25 of the
     /// reflectivity; alpha 1 marks unlit lamps) are all worked out per vertex, as the full shader does per pixel.
     /// </summary>
-    public const string FarVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    public const string FarVertex = MeshVertexInputs + """
         uniform vec4 colDiffuse;
         uniform vec4 matParams;   // mode, -, reflectivity, -
         uniform vec4 matParams2;  // cube map on, -, -, -
