@@ -12,7 +12,7 @@ public enum LodFar
     /// bob a little (wheels) cost no draw of their own, and their moving does not rebuild the mesh.
     /// </summary>
     MergeAtRest,
-    /// <summary>Keeps drawing on its own with its <see cref="MeshRenderer.lodMesh"/>: parts that move (wheels), so copies sharing one mesh and material draw instanced.</summary>
+    /// <summary>Keeps drawing on its own with its <see cref="MeshRenderer.lodMesh"/>: parts that must stay live (flashing lamps); copies sharing one mesh and material draw as one batch.</summary>
     Separate,
     /// <summary>Not drawn at level 2.</summary>
     Hide,
@@ -122,14 +122,27 @@ public sealed class LodGroup : Component
     /// </summary>
     public int LevelFor(Vector3 eye, float fovDegrees, float screenHeight)
     {
+        WorldSphere(out var centre, out float r);
+        return LevelFor(centre, r, eye, fovDegrees, screenHeight);
+    }
+
+    /// <summary>The same for the group's world sphere <paramref name="centre"/>, <paramref name="r"/> (from <see cref="WorldSphere"/>).</summary>
+    public int LevelFor(Vector3 centre, float r, Vector3 eye, float fovDegrees, float screenHeight)
+    {
         if (forcedLevel >= 0) return Math.Min(forcedLevel, 2);
-        float scale = transform.lossyScale.Y;
-        Vector3 c = transform.TransformPoint(center);
-        float r = radius * MathF.Abs(scale);
-        float d = Vector3.Distance(eye, c);
+        float d = Vector3.Distance(eye, centre);
         if (d <= r) return 0;
         float pixels = ScreenDiameter(r, d, fovDegrees, screenHeight);
         return pixels >= nearPixels ? 0 : pixels >= farPixels ? 1 : 2;
+    }
+
+    /// <summary>The bounding sphere in world space: the largest axis of the scale stretches the radius.</summary>
+    public void WorldSphere(out Vector3 centre, out float r)
+    {
+        var t = transform;
+        Vector3 s = t.lossyScale;
+        centre = t.TransformPoint(center);
+        r = radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 
     /// <summary>Pixels a sphere of radius <paramref name="r"/> at distance <paramref name="d"/> covers vertically.</summary>

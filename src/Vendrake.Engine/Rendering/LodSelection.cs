@@ -26,8 +26,15 @@ public static class LodSelection
     public static int LevelFor(LodGroup? group, Vector3 eye, float fovDegrees, float screenHeight, bool orthographic = false)
     {
         if (group == null) return 0;
+        group.WorldSphere(out var centre, out float r);
+        return LevelFor(group, centre, r, eye, fovDegrees, screenHeight, orthographic);
+    }
+
+    /// <summary>The same with the group's world sphere already worked out.</summary>
+    public static int LevelFor(LodGroup group, Vector3 centre, float r, Vector3 eye, float fovDegrees, float screenHeight, bool orthographic)
+    {
         if (orthographic) return group.forcedLevel >= 0 ? Math.Min(group.forcedLevel, 2) : 0;
-        return group.LevelFor(eye, fovDegrees, screenHeight);
+        return group.LevelFor(centre, r, eye, fovDegrees, screenHeight);
     }
 
     /// <summary>The coarse pair: the lod mesh with its material (or the renderer's), else the full mesh and material.</summary>

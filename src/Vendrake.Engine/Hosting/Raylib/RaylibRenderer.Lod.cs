@@ -36,15 +36,13 @@ internal sealed partial class RaylibRenderer
         for (int i = 0; i < groups.Count; i++)
         {
             var g = groups[i];
-            int level = LodSelection.LevelFor(g, eye, cam.fieldOfView, height, cam.orthographic);
-            var t = g.transform;
-            Vector3 s = t.lossyScale;
-            float radius = g.radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            bool visible = frustum.Intersects(t.TransformPoint(g.center), radius);
+            g.WorldSphere(out var centre, out float radius);
+            int level = LodSelection.LevelFor(g, centre, radius, eye, cam.fieldOfView, height, cam.orthographic);
+            bool visible = frustum.Intersects(centre, radius);
             if (level == 2)
             {
                 var far = g.farMesh;
-                Matrix4x4 world = t.localToWorldMatrix;
+                Matrix4x4 world = g.transform.localToWorldMatrix;
                 // The far mesh's own box too, in case the group's sphere is drawn too small.
                 if (visible || (far.hasGeometry && BoxVisible(frustum, far.mesh, world)))
                 {
