@@ -731,9 +731,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     void DrawGpu(GpuMesh gpu, Material material, Matrix4x4 world, float mode, int triangles, string? defaultTexture = null, bool additive = false)
     {
+        Texture2D? mainTex = Texture(material.GetTexture("_MainTex") ?? defaultTexture);
         var p = mode == SceneShader.ModeFar ? _far
-            : NeedsFullShader(material, mode) ? _single : HasMainTexture(material, defaultTexture) ? _simpleTextured : _simple;
-        Prepare(p, material, mode, defaultTexture, additive);
+            : NeedsFullShader(material, mode) ? _single : mainTex.HasValue ? _simpleTextured : _simple;
+        Prepare(p, material, mode, mainTex, additive);
         int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
         if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))
         {
@@ -746,8 +747,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         RenderStats.trianglesDrawn += count;
         LastDrawCalls++;
     }
-
-    bool HasMainTexture(Material m, string? defaultTexture) => Texture(m.GetTexture("_MainTex") ?? defaultTexture).HasValue;
 
     /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
     static bool NeedsFullShader(Material m, float mode)
@@ -826,16 +825,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             if (gpu.valid) { RL.UnloadMesh(gpu.mesh); gpu.valid = false; }
             gpu.version = batch.layoutVersion;
-            var m = new Raylib_cs.Mesh(mesh.vertices.Length, mesh.triangles.Length / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocTexCoords();
-            m.AllocColors();
-            m.AllocIndices();
-            Fill(ref m, mesh, mesh.vertices.Length, true);
-            RL.UploadMesh(ref m, true);
-            gpu.mesh = m;
-            gpu.valid = true;
+            UploadWhole(gpu, mesh, dynamic: true);
         }
         else
         {
@@ -938,12 +928,10 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _opaqueCount = 0;
     }
 
-    void Prepare(LitProgram p, Material material, float mode, string? defaultTexture, bool additive)
+    void Prepare(LitProgram p, Material material, float mode, Texture2D? mainTex, bool additive)
     {
         var maps = p.material.Maps;
         maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
-        string? mainName = material.GetTexture("_MainTex") ?? defaultTexture;
-        Texture2D? mainTex = Texture(mainName);
         maps[(int)MaterialMapIndex.Albedo].Texture = mainTex ?? _white;
         string? decalName = material.GetTexture("_SecondaryTex");
         Texture2D? decalTex = decalName != null ? Texture(decalName) : null;
@@ -1037,17 +1025,23 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             if (n > ushort.MaxValue) Log.Error($"mesh \"{mesh.name}\" has {n} vertices; split it below 65536");
             return null;
         }
-        var m = new Raylib_cs.Mesh(n, mesh.triangles.Length / 3);
+        UploadWhole(gpu, mesh, mesh.dynamic);
+        return gpu;
+    }
+
+    /// <summary>Copies every array of <paramref name="mesh"/> into a new GPU mesh held by <paramref name="gpu"/>.</summary>
+    static void UploadWhole(GpuMesh gpu, Mesh mesh, bool dynamic)
+    {
+        var m = new Raylib_cs.Mesh(mesh.vertices.Length, mesh.triangles.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocColors();
         m.AllocIndices();
-        Fill(ref m, mesh, n, true);
-        RL.UploadMesh(ref m, mesh.dynamic);
+        Fill(ref m, mesh, mesh.vertices.Length, true);
+        RL.UploadMesh(ref m, dynamic);
         gpu.mesh = m;
         gpu.valid = true;
-        return gpu;
     }
 
     static void Fill(ref Raylib_cs.Mesh m, Mesh mesh, int count, bool indices)
