@@ -194,21 +194,17 @@ internal static class CarLodMeshes
         for (int i = 0; i < n; i++)
         {
             Vector3 a = At(i, -1), b = At(i + 1, -1), c = At(i + 1, 1), d = At(i, 1);
-            AddFacing(mb, a, b, c, ((a + c) * 0.5f) with { X = 0f });
-            AddFacing(mb, a, c, d, ((a + c) * 0.5f) with { X = 0f });
+            Quad(mb, a, b, c, d, ((a + c) * 0.5f) with { X = 0f });
         }
+        // Each hexagonal face as two quads.
         mb.color = new Color(0.5f, 0.51f, 0.53f);
         for (int side = -1; side <= 1; side += 2)
-            for (int i = 1; i + 1 < n; i++)
-                AddFacing(mb, At(0, side), At(i, side), At(i + 1, side), new Vector3(side, 0f, 0f));
+        {
+            var outward = new Vector3(side, 0f, 0f);
+            Quad(mb, At(0, side), At(1, side), At(2, side), At(3, side), outward);
+            Quad(mb, At(0, side), At(3, side), At(4, side), At(5, side), outward);
+        }
         return mb.ToMesh("wheel far merged");
-    }
-
-    /// <summary>Adds a triangle wound so its front faces along <paramref name="outward"/>.</summary>
-    static void AddFacing(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
-    {
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) >= 0f) mb.Triangle(a, b, c, Matrix4x4.Identity);
-        else mb.Triangle(a, c, b, Matrix4x4.Identity);
     }
 
     /// <summary>The one material of <see cref="Wheel"/>: the vertex colours carry the look.</summary>
