@@ -62,6 +62,15 @@ public class CarLodTests
                 MeshChecks.AssertSound(r.lodMesh, what + " (far)");
                 int full = mesh.triangles.Length / 3, coarse = r.lodMesh.triangles.Length / 3;
                 Assert.True(coarse * 2 <= full || coarse <= 24, $"{what}: {coarse} far triangles for {full} near");
+                if (r.lodFarMesh == null) continue;
+                // The merged car's own mesh is cruder still, yet fills the same box.
+                MeshChecks.AssertSound(r.lodFarMesh, what + " (merged)");
+                Assert.True(r.lodFarMesh.triangles.Length * 10 <= r.lodMesh.triangles.Length * 7, $"{what}: {r.lodFarMesh.triangles.Length / 3} merged triangles for {coarse} coarse");
+                if (r.gameObject.name == "Body")
+                {
+                    Assert.True(Vector3.Distance(r.lodFarMesh.boundsMin, r.lodMesh.boundsMin) < 0.12f, $"{what}: merged body starts at {r.lodFarMesh.boundsMin}, coarse at {r.lodMesh.boundsMin}");
+                    Assert.True(Vector3.Distance(r.lodFarMesh.boundsMax, r.lodMesh.boundsMax) < 0.12f, $"{what}: merged body ends at {r.lodFarMesh.boundsMax}, coarse at {r.lodMesh.boundsMax}");
+                }
             }
             var (l1, l2) = FarTriangles(car);
             Assert.InRange(l2, 200, 800);

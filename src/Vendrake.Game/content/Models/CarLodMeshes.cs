@@ -23,27 +23,42 @@ internal static class CarLodMeshes
     /// <summary>The greenhouse's: roof centre, roof corner, roof edge, base, inside the body.</summary>
     static readonly int[] CabinPick = { 0, 3, 5, 6, 8 };
 
+    /// <summary>
+    /// The section corners a merged far car keeps: the lower body's shoulder and lower corner, the
+    /// greenhouse's roof corner and a point inside the body, a four-sided box each. A car that small
+    /// shows its outline and its colours, not the roundness of its sides.
+    /// </summary>
+    static readonly int[] FarBodyPick = { 4, 8 }, FarCabinPick = { 3, 7 };
+
     /// <summary>The painted body in chassis space: lower body (the pickup's bed cut to its floor) and greenhouse, one colour.</summary>
-    public static Mesh Body(CarShape s)
+    public static Mesh Body(CarShape s) => BuildBody(s, false, "body far");
+
+    /// <summary>
+    /// The body baked into a merged far car (<see cref="MeshRenderer.lodFarMesh"/>): the same stations as
+    /// <see cref="Body"/> with box sections, about half its triangles.
+    /// </summary>
+    public static Mesh FarBody(CarShape s) => BuildBody(s, true, "body far merged");
+
+    static Mesh BuildBody(CarShape s, bool boxes, string name)
     {
         var mb = new ModelBuilder();
         if (s.trunk == TrunkKind.Tailgate)
         {
             float gate = s.zRear + 0.06f, bedFront = s.trunkZ1, floor = s.trunkFloorY;
-            LowerLoft(mb, s, s.zRear, gate, float.PositiveInfinity);
-            LowerLoft(mb, s, gate, bedFront, floor);
-            LowerLoft(mb, s, bedFront, s.zFront, float.PositiveInfinity);
+            LowerLoft(mb, s, s.zRear, gate, float.PositiveInfinity, boxes);
+            LowerLoft(mb, s, gate, bedFront, floor, boxes);
+            LowerLoft(mb, s, bedFront, s.zFront, float.PositiveInfinity, boxes);
             float hw = s.width * 0.5f - 0.004f, top = s.Top((gate + bedFront) * 0.5f);
             for (int side = -1; side <= 1; side += 2)
                 mb.Box(new Vector3(side * (hw - 0.035f), (floor + top) * 0.5f, (gate + bedFront) * 0.5f), new Vector3(0.07f, top - floor, bedFront - gate), Paint);
         }
-        else LowerLoft(mb, s, s.zRear, s.zFront, float.PositiveInfinity);
-        CabinLoft(mb, s);
-        return mb.ToMesh("body far");
+        else LowerLoft(mb, s, s.zRear, s.zFront, float.PositiveInfinity, boxes);
+        CabinLoft(mb, s, boxes);
+        return mb.ToMesh(name);
     }
 
     /// <summary>The lower body between two stations: the ends' rounding in one step, each wheel opening as a trapezoid.</summary>
-    static void LowerLoft(ModelBuilder mb, CarShape s, float z0, float z1, float yMax)
+    static void LowerLoft(ModelBuilder mb, CarShape s, float z0, float z1, float yMax, bool boxes)
     {
         var zs = new List<float> { s.zRear, s.zRear + s.tailLen, s.zD, s.zA, s.zFront - s.noseLen, s.zFront };
         foreach (float axle in new[] { s.frontAxleZ, s.rearAxleZ })
@@ -53,22 +68,37 @@ internal static class CarLodMeshes
         }
         var rings = new List<Vector3[]>();
         foreach (float z in Sorted(zs, z0, z1, 0.05f))
-        {
-            var half = s.Section(z);
-            var pick = new Vector2[BodyPick.Length];
-            for (int i = 0; i < pick.Length; i++) pick[i] = half[BodyPick[i]];
-            rings.Add(CarShape.Ring(pick, z, float.NegativeInfinity, yMax));
-        }
+            rings.Add(boxes ? BoxRing(s.Section(z), FarBodyPick, z, yMax) : PickedRing(s.Section(z), BodyPick, z, yMax));
         mb.Loft(rings, Paint);
     }
 
-    static void CabinLoft(ModelBuilder mb, CarShape s)
+    static void CabinLoft(ModelBuilder mb, CarShape s, bool boxes)
     {
         // Straight screens: the window quads lie flat on them.
         var zs = new List<float> { s.zD, s.zC, s.zB, s.zA };
         var rings = new List<Vector3[]>();
-        foreach (float z in Sorted(zs, s.zD, s.zA, 0.05f)) rings.Add(CabinRing(s, z));
+        foreach (float z in Sorted(zs, s.zD, s.zA, 0.05f))
+            rings.Add(boxes ? BoxRing(s.CabinSection(z), FarCabinPick, z, float.PositiveInfinity) : CabinRing(s, z));
         mb.Loft(rings, Paint);
+    }
+
+    /// <summary>The ring through the picked points of a half-section (first and last on the centre line), mirrored.</summary>
+    static Vector3[] PickedRing(Vector2[] half, int[] pick, float z, float yMax)
+    {
+        var picked = new Vector2[pick.Length];
+        for (int i = 0; i < pick.Length; i++) picked[i] = half[pick[i]];
+        return CarShape.Ring(picked, z, float.NegativeInfinity, yMax);
+    }
+
+    /// <summary>
+    /// Four corners at z: the two picked points of the right half-section (upper, then lower) and their
+    /// mirror images, in the order <see cref="CarShape.Ring"/> runs.
+    /// </summary>
+    static Vector3[] BoxRing(Vector2[] half, int[] pick, float z, float yMax)
+    {
+        Vector2 up = half[pick[0]], low = half[pick[1]];
+        float yu = MathF.Min(up.Y, yMax), yl = MathF.Min(low.Y, yMax);
+        return new[] { new Vector3(up.X, yu, z), new Vector3(low.X, yl, z), new Vector3(-low.X, yl, z), new Vector3(-up.X, yu, z) };
     }
 
     /// <summary>The stations inside [z0, z1], sorted, none closer than <paramref name="gap"/> to the one before; both ends kept.</summary>
@@ -110,13 +140,7 @@ internal static class CarLodMeshes
         return mb.ToMesh("glass far");
     }
 
-    static Vector3[] CabinRing(CarShape s, float z)
-    {
-        var half = s.CabinSection(z);
-        var pick = new Vector2[CabinPick.Length];
-        for (int i = 0; i < pick.Length; i++) pick[i] = half[CabinPick[i]];
-        return CarShape.Ring(pick, z);
-    }
+    static Vector3[] CabinRing(CarShape s, float z) => PickedRing(s.CabinSection(z), CabinPick, z, float.PositiveInfinity);
 
     /// <summary>A quad moved out along its own normal by <paramref name="off"/>, facing away from the car's middle.</summary>
     static void OffsetQuad(MeshBuilder mb, CarShape s, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float off)
@@ -180,8 +204,10 @@ internal static class CarLodMeshes
     static Mesh? _farWheel;
 
     /// <summary>
-    /// The wheel baked into a merged far car: a six-sided dark tyre with grey faces, 20 triangles. At that
-    /// size a wheel is a dark patch under the body; every triangle saved counts across a car park.
+    /// The wheel baked into a merged far car: a six-sided dark tyre with a grey face, 14 triangles. Only
+    /// what shows is built: the face on +X (a left wheel's "Rim" is turned half round, so it looks out too)
+    /// and the tread but its top, which sits inside the wheel arch. At that size a wheel is a dark patch
+    /// under the body; every triangle saved counts across a car park.
     /// </summary>
     public static Mesh FarWheel => _farWheel ??= BuildFarWheel(RimModels.CatalogRadius, RimModels.CatalogWidth);
 
@@ -191,19 +217,16 @@ internal static class CarLodMeshes
         var mb = new MeshBuilder { color = new Color(0.07f, 0.07f, 0.075f) };
         float x = width * 0.5f;
         Vector3 At(int k, float side) { float a = (k + 0.5f) * MathF.Tau / n; return new Vector3(side * x, MathF.Cos(a) * radius, MathF.Sin(a) * radius); }
-        for (int i = 0; i < n; i++)
+        // Quad i faces (i + 1) sixths of a turn from straight up: the last one is the top.
+        for (int i = 0; i < n - 1; i++)
         {
             Vector3 a = At(i, -1), b = At(i + 1, -1), c = At(i + 1, 1), d = At(i, 1);
             Quad(mb, a, b, c, d, ((a + c) * 0.5f) with { X = 0f });
         }
-        // Each hexagonal face as two quads.
         mb.color = new Color(0.5f, 0.51f, 0.53f);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var outward = new Vector3(side, 0f, 0f);
-            Quad(mb, At(0, side), At(1, side), At(2, side), At(3, side), outward);
-            Quad(mb, At(0, side), At(3, side), At(4, side), At(5, side), outward);
-        }
+        var outward = Vector3.UnitX;
+        Quad(mb, At(0, 1), At(1, 1), At(2, 1), At(3, 1), outward);
+        Quad(mb, At(0, 1), At(3, 1), At(4, 1), At(5, 1), outward);
         return mb.ToMesh("wheel far merged");
     }
 

@@ -70,7 +70,9 @@ public static class CarModelFactory
         var chassis = Child(root, "Chassis");
         var paint = ModelMaterials.Body(entry.bodyColor);
         var body = MeshObjects.Create("Body", CarBodyMeshes.Body(s, 0), paint, chassis);
-        body.GetComponent<MeshRenderer>()!.lodMesh = CarLodMeshes.Body(s);
+        var bodyR = body.GetComponent<MeshRenderer>()!;
+        bodyR.lodMesh = CarLodMeshes.Body(s);
+        bodyR.lodFarMesh = CarLodMeshes.FarBody(s);
         if (CarBodyMeshes.HasExtraBody(s)) Detail(MeshObjects.Create("ExtraBody", CarBodyMeshes.ExtraBody(s), paint, body.transform));
 
         // Trunk lid with its animator; the children that ride on the lid depend on the trunk kind.
