@@ -142,6 +142,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     SkyProgram _sky = null!, _sun = null!;
     Texture2D _white;
     bool _loaded;
+    /// <summary>Flushes a software renderer's frame in pieces (nothing under a hardware driver).</summary>
+    FramePieces _pieces = null!;
     string? _screenshotPath;
     Vector3 _sunDir, _sunColor;
     RenderRegistry? _registry;
@@ -167,6 +169,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         _simpleTextured = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleTexturedFragment);
         _far = new LitProgram(SceneShader.FarVertex, SceneShader.SimpleFragment);
         _programs = new[] { _single, _simple, _simpleTextured, _far };
+        _pieces = FramePieces.ForCurrentContext();
 
         _sky = new SkyProgram(SceneShader.SkyVertex, SceneShader.SkyFragment);
         _sun = new SkyProgram(SceneShader.SunVertex, SceneShader.SunFragment);
@@ -211,6 +214,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
+        _pieces.FrameEnded();
         if (++_frame % 600 == 0) Sweep();
     }
 
@@ -316,6 +320,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             else QueueBlended(mesh, material, world, Vector3.Distance(eye, (min + max) * 0.5f), ModeOf(material), 0);
         }
         DrawOpaque();
+        // The workers rasterise the opaque scene while the sky, the decals and the blended things are set up.
+        _pieces.Flush();
         if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         foreach (var g in registry.dynamicGeometry)
         {
@@ -746,6 +752,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         }
         RenderStats.trianglesDrawn += count;
         LastDrawCalls++;
+        _pieces.Drew(count);
     }
 
     /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
