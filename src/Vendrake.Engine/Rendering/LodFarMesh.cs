@@ -82,7 +82,7 @@ public sealed class LodFarMesh
         mesh = null;
         material = null;
         if (!r.isActiveAndEnabled || r.lodDetail || (r.lodFar != LodFar.Merge && r.lodFar != LodFar.MergeAtRest)) return false;
-        LodSelection.Coarse(r.GetComponent<MeshFilter>()?.mesh, r.material, r.lodFarMesh ?? r.lodMesh, r.lodMaterial, out mesh, out material);
+        LodSelection.Coarse(r.filter?.mesh, r.material, r.lodFarMesh ?? r.lodMesh, r.lodMaterial, out mesh, out material);
         // Additive glows would turn into solid blobs: far away they are left out.
         return mesh != null && material != null && mesh.vertices.Length > 0 && mesh.triangles.Length > 0 && material.shader != "Additive";
     }

@@ -93,9 +93,23 @@ public sealed class MeshRenderer : Component
     public LodFar lodFar = LodFar.Merge;
 
     LodGroupLookup _lod;
+    MeshFilter? _filter;
 
     /// <summary>The nearest active and enabled <see cref="LodGroup"/> on this object or above it (cached until the hierarchy changes).</summary>
     public LodGroup? lodGroup => _lod.Get(transform);
+
+    /// <summary>
+    /// The <see cref="MeshFilter"/> on this object. The renderer asks for it every frame, so it is kept
+    /// once found and looked up again only after it was destroyed (a filter never changes objects).
+    /// </summary>
+    public MeshFilter? filter
+    {
+        get
+        {
+            if (_filter == null || _filter.destroyed) _filter = gameObject.GetComponent<MeshFilter>();
+            return _filter;
+        }
+    }
 
     // A renderer appearing or going under a group changes what the group owns.
     protected internal override void Awake() => Transform.NoteHierarchyChange();

@@ -301,7 +301,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         PrepareLod(cam, registry, frustum, eye);
         foreach (var r in registry.renderers)
         {
-            var mesh = r.GetComponent<MeshFilter>()?.mesh;
+            var mesh = r.filter?.mesh;
             var material = r.material;
             var group = r.lodGroup;
             if (group != null && group.drawLevel > 0
