@@ -298,6 +298,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
         float far = cam.farClipPlane * RenderQuality.DrawDistanceScale;
         var frustum = Frustum.FromCamera(cam, far);
+        // The sky goes first, under everything, so the workers fill it while the scene is set up.
+        if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         PrepareLod(cam, registry, frustum, eye);
         foreach (var r in registry.renderers)
         {
@@ -320,9 +322,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             else QueueBlended(mesh, material, world, Vector3.Distance(eye, (min + max) * 0.5f), ModeOf(material), 0);
         }
         DrawOpaque();
-        // The workers rasterise the opaque scene while the sky, the decals and the blended things are set up.
+        // The workers rasterise the opaque scene while the decals and the blended things are set up.
         _pieces.Flush();
-        if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         foreach (var g in registry.dynamicGeometry)
         {
             var mesh = g.Geometry;
@@ -607,6 +608,30 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     // The sky grid: fine enough rows that the gradient and the haze bend smoothly at the horizon.
     const int SkyColumns = 12, SkyRows = 32;
+    Mesh? _skyGrid;
+
+    /// <summary>
+    /// The sky's grid over the window in normalised device coordinates, its corners shared: each corner's
+    /// colour is worked out once (the sky stage is costly per vertex), and it stays on the GPU.
+    /// </summary>
+    static Mesh SkyGrid()
+    {
+        int w = SkyColumns + 1;
+        var v = new Vector3[w * (SkyRows + 1)];
+        for (int row = 0; row <= SkyRows; row++)
+            for (int col = 0; col <= SkyColumns; col++)
+                v[row * w + col] = new Vector3(-1f + 2f * col / SkyColumns, -1f + 2f * row / SkyRows, 0f);
+        var t = new int[SkyColumns * SkyRows * 6];
+        int k = 0;
+        for (int row = 0; row < SkyRows; row++)
+            for (int col = 0; col < SkyColumns; col++)
+            {
+                int a = row * w + col, b = a + 1, c = a + w + 1, d = a + w;
+                t[k++] = a; t[k++] = b; t[k++] = c;
+                t[k++] = a; t[k++] = c; t[k++] = d;
+            }
+        return new Mesh { name = "sky grid", vertices = v, triangles = t };
+    }
 
     void DrawSky(Camera cam)
     {
@@ -618,26 +643,26 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         var view = new Vector4(tan, cam.aspect, 0f, 0f);
         var fog = new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f);
         Rlgl.DrawRenderBatchActive();
+        // Drawn before the scene, which covers it: no depth test, no depth written.
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        _sky.Set(t, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
-        RL.BeginShaderMode(_sky.shader);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        for (int row = 0; row < SkyRows; row++)
+        var grid = Upload(_skyGrid ??= SkyGrid(), 0);
+        if (grid != null && grid.mesh.VaoId != 0)
         {
-            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
-            for (int col = 0; col < SkyColumns; col++)
-            {
-                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
-                Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y0); Rlgl.Vertex2f(x1, y1);
-                Rlgl.Vertex2f(x0, y0); Rlgl.Vertex2f(x1, y1); Rlgl.Vertex2f(x0, y1);
-            }
+            _sky.Set(t, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
+            Rlgl.EnableShader(_sky.shader.Id);
+            if (Rlgl.EnableVertexArray(grid.mesh.VaoId)) Rlgl.DrawVertexArrayElements(0, grid.mesh.TriangleCount * 3, null);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            LastDrawCalls++;
+            _pieces.Drew(grid.mesh.TriangleCount);
         }
-        Rlgl.End();
-        RL.EndShaderMode();
-        LastDrawCalls++;
         DrawSunDisc(cam, t, tan, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Adds the sun's disc on a quad about 7 degrees around it, when it is in view.</summary>

@@ -321,9 +321,9 @@ internal static class SceneShader
         """;
 
     /// <summary>
-    /// Fills what the scene left empty with the sky: a grid over the window (vertices in normalised device
-    /// coordinates) at the far end of the depth range, coloured per vertex by the gradient of its view
-    /// direction, the sun's wide glow and the haze at the horizon.
+    /// Fills the window with the sky before the scene is drawn over it: a grid over the window (vertices in
+    /// normalised device coordinates) at the far end of the depth range, coloured per vertex by the gradient
+    /// of its view direction, the sun's wide glow and the haze at the horizon.
     /// </summary>
     public const string SkyVertex = """
         #version 330
