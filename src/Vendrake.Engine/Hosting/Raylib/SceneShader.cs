@@ -199,15 +199,7 @@ internal static class SceneShader
         }
         """;
 
-    public const string SimpleVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matNormal;
-        """ + "\n" + SimpleLighting + "\n" + """
+    public const string SimpleVertex = MeshVertexInputs + SimpleLighting + "\n" + """
         void main()
         {
             fragColor = shade(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
