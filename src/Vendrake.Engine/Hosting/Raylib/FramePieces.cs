@@ -21,9 +21,6 @@ internal sealed unsafe class FramePieces
 
     FramePieces(delegate* unmanaged<void> flush) => _flush = flush;
 
-    /// <summary>Whether this context gets flushed in pieces (a software renderer).</summary>
-    public bool active => _flush != null;
-
     /// <summary>For the context current on this thread: active when its renderer is a software one.</summary>
     public static FramePieces ForCurrentContext()
     {

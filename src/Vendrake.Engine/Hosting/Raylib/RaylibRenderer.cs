@@ -146,7 +146,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     FramePieces _pieces = null!;
     string? _screenshotPath;
     Vector3 _sunDir, _sunColor;
-    RenderRegistry? _registry;
 
     /// <summary>Drawn after the 3D scene, in window pixels (the UI).</summary>
     public readonly List<Action<Runtime>> Overlays = new();
@@ -183,7 +182,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     {
         EnsureLoaded();
         var registry = runtime.GetSystem<RenderRegistry>();
-        _registry = registry;
         var effects = runtime.GetSystem<EffectRegistry>();
         RL.BeginDrawing();
         _cameras.Clear();
@@ -638,7 +636,8 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         EndRaw();
         var t = cam.transform;
         SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
-        FindSun(_registry!, out var sunDir, out var sunColor);
+        // The sun as the camera's lighting found it.
+        Vector3 sunDir = _sunDir, sunColor = _sunColor;
         float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad * 0.5f);
         var view = new Vector4(tan, cam.aspect, 0f, 0f);
         var fog = new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f);
