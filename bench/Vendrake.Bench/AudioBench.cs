@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Content;
 
 namespace Vendrake.Bench;

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Content.Samples;
 using Vendrake.Game.Garage;

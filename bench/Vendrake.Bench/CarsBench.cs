@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Samples;
 using Vendrake.Game.Profile;
 

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Content.Samples;
 using Vendrake.Game.Profile;
@@ -127,7 +128,6 @@ internal static class DrawBench
     {
         ("Stage", 5), ("Draw", 5), ("Draw", 2), ("Draw", 0), ("DrawLod", 5), ("DrawLod", 2), ("DrawLod", 0), ("DrawModels", 5), ("DrawModels", 2), ("DrawModels", 0),
     };
-
 
     sealed class Figures
     {

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Bench;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Bench;

@@ -1,5 +1,6 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 using Vendrake.Game.Settings;

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
 namespace Vendrake;
 

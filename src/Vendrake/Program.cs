@@ -1,7 +1,8 @@
-using Vendrake;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game;
+using Vendrake;
 
 var cl = CommandLine.Parse(args);
 if (cl.Error != null)
@@ -25,7 +26,7 @@ if (cl.ListScenes) Log.ToConsole = false; // the names alone, for scripts
 var runtime = new Runtime(cl.Seed ?? (cl.HeadlessSeconds != null ? 1 : null));
 GameApp.Boot(runtime, DataPaths.Root);
 // The sounds are made on the other cores while the loader waits; each is made on first use otherwise.
-_ = Task.Run(Vendrake.Game.Content.GameSounds.GenerateAll);
+_ = Task.Run(Vendrake.Game.Content.Sounds.GameSounds.GenerateAll);
 SampleScenes.Register(runtime);
 try
 {

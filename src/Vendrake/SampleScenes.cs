@@ -1,7 +1,7 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.UI;
-using Vendrake.Game.Content;
 using Vendrake.Game.Content.Samples;
+using Vendrake.Game.Content;
 
 namespace Vendrake;
 

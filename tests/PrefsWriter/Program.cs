@@ -1,6 +1,6 @@
 // Writes a few preferences keys into the data folder given on the command line, says "written" and
 // waits to be killed. The engine tests kill it there to show that writes outlive the process.
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 
 if (args.Length != 1)

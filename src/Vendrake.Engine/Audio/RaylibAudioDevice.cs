@@ -5,6 +5,9 @@ using Raylib_cs;
 
 namespace Vendrake.Engine.Audio;
 
+// Our types win over raylib's of the same name (Color, Mesh, Material, Transform).
+using Vendrake.Engine.Core;
+
 /// <summary>
 /// Plays the mix through raylib: one float stereo stream whose samples raylib's audio thread pulls from
 /// a ring that the frame loop fills. The frame loop never calls into the sound device after opening it,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>An axis-aligned box given by its centre and extents (half sizes).</summary>
 public struct Bounds : IEquatable<Bounds>

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>Which frame callbacks a component type overrides, so the loops skip the rest.</summary>
 [Flags]

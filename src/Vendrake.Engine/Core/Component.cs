@@ -1,7 +1,7 @@
 using System.Collections;
 using Vendrake.Engine.Physics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// The base of everything attached to a GameObject. The runtime calls the callbacks below:

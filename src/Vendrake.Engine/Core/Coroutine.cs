@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>A running routine: a stack of enumerators (a yielded enumerator runs nested) and what it waits for.</summary>
 public sealed class Coroutine

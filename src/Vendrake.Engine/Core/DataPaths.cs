@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// Where the game keeps its files: the user's data folder (XDG_DATA_HOME/vendrake, else

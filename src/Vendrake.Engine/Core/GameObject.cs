@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// A named object in the scene with a transform, a tag, a layer, an active flag and components.
@@ -214,11 +214,4 @@ public sealed class GameObject
     }
 
     public override string ToString() => name;
-}
-
-/// <summary>Null-and-destroyed checks: a destroyed object reads as gone.</summary>
-public static class ObjectExtensions
-{
-    public static bool IsAlive(this GameObject? o) => o != null && !o.destroyed;
-    public static bool IsAlive(this Component? c) => c != null && !c.destroyed && !c.gameObject.destroyed;
 }

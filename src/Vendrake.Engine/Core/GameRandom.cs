@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>The one random source of the game; seed it for repeatable runs and tests.</summary>
 public static class GameRandom

@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// A per-runtime service stepped by the frame loop (physics, audio, UI input). Systems are created on

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>A field value that must be copied, not shared, when its component is instantiated (events, buffers).</summary>
 public interface IInstantiateCopy

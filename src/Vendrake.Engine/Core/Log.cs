@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// The debug log: every line goes to the console (unless muted) and to "vendrake.log" in the data

@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>Float helpers with the phone engine's names and semantics.</summary>
 public static class Mathf

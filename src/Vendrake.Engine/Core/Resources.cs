@@ -1,11 +1,4 @@
-namespace Vendrake.Engine;
-
-/// <summary>Finds a named resource for <see cref="Resources.Load{T}"/>; returns null when it has none of that name.</summary>
-public interface IResourceProvider
-{
-    /// <param name="path">the name with "/" separators and no leading slash, e.g. "Cars/12"</param>
-    object? Load(string path, Type type);
-}
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// Named resources (catalog entries, level templates, settings assets). Providers are asked in the

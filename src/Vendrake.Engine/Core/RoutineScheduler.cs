@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// Runs routines and timed calls. Frame routines and timed calls resume after Update; fixed-step

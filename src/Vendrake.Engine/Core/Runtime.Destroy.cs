@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 public sealed partial class Runtime
 {

@@ -1,4 +1,7 @@
-namespace Vendrake.Engine;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
+
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// The world of one run: every object, the frame loop, the routines, the scenes and the runtime systems.

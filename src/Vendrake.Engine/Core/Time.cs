@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// The game clock. <see cref="time"/> is scaled game time: it advances by the real frame delta times

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a GameObject relative to its parent, and the hierarchy. The world

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Core;
 
 /// <summary>Vector and rotation helpers in the game's conventions: +Y up, +Z forward, +X right, degrees.</summary>
 public static class VectorMath

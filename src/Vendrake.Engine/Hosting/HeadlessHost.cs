@@ -1,4 +1,7 @@
-namespace Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+
+namespace Vendrake.Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop with no window, no GPU and no sound device, on a clock that advances exactly as

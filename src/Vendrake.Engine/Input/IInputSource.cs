@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Input;
 
 /// <summary>
 /// The device state the runtime samples once at the start of every frame. Edges (pressed this frame,
@@ -17,18 +17,4 @@ public interface IInputSource
     bool GamepadConnected { get; }
     float GetGamepadAxis(GamepadAxis axis);
     bool IsGamepadButtonHeld(GamepadButton button);
-}
-
-/// <summary>No device: nothing held, nothing typed.</summary>
-public sealed class NullInput : IInputSource
-{
-    public static readonly NullInput Instance = new();
-    public bool IsKeyHeld(Key key) => false;
-    public Vector2 MousePosition => new(-1f, -1f);
-    public bool IsMouseButtonHeld(int button) => false;
-    public float MouseWheel => 0f;
-    public void ReadTypedText(System.Text.StringBuilder into) { }
-    public bool GamepadConnected => false;
-    public float GetGamepadAxis(GamepadAxis axis) => 0f;
-    public bool IsGamepadButtonHeld(GamepadButton button) => false;
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Input;
 
 /// <summary>The frame's sample of the input device, with edges against the previous frame.</summary>
 internal sealed class InputState
@@ -62,11 +63,4 @@ public static class Input
     public static bool GetGamepadButton(GamepadButton b) => S.pad[(int)b];
     public static bool GetGamepadButtonDown(GamepadButton b) => S.pad[(int)b] && !S.prevPad[(int)b];
     public static bool GetGamepadButtonUp(GamepadButton b) => !S.pad[(int)b] && S.prevPad[(int)b];
-}
-
-/// <summary>The window's size in pixels.</summary>
-public static class Screen
-{
-    public static int width => Runtime.Current.ScreenWidth;
-    public static int height => Runtime.Current.ScreenHeight;
 }

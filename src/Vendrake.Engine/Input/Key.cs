@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Input;
 
 /// <summary>Keyboard keys the game reads; the window host maps them to the device's codes.</summary>
 public enum Key
@@ -11,18 +11,5 @@ public enum Key
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Minus, Equal, Comma, Period, Slash,
-    Count,
-}
-
-public enum GamepadAxis
-{
-    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
-    Count,
-}
-
-public enum GamepadButton
-{
-    A, B, X, Y, LeftBumper, RightBumper, Back, Start, LeftStick, RightStick,
-    DpadUp, DpadDown, DpadLeft, DpadRight,
     Count,
 }

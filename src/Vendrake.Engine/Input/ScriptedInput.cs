@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Input;
 
 /// <summary>Input set by code: tests and the headless demo hold keys, move the mouse and type.</summary>
 public sealed class ScriptedInput : IInputSource

@@ -1,14 +1,5 @@
 namespace Vendrake.Engine.Physics;
 
-/// <summary>How two materials' values are merged into the value of a contact.</summary>
-public enum PhysicMaterialCombine
-{
-    Average = 0,
-    Minimum = 1,
-    Multiply = 2,
-    Maximum = 3,
-}
-
 /// <summary>
 /// Friction and bounciness of a collider's surface. The contact of two colliders uses the combined friction
 /// (the dynamic value; the solver has one coefficient) and the combined bounciness, each with the stronger

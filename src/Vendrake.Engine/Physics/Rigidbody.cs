@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Physics;
 

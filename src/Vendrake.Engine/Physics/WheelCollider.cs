@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Physics;
 

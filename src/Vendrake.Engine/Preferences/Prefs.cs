@@ -1,3 +1,5 @@
+using Vendrake.Engine.Core;
+
 namespace Vendrake.Engine.Preferences;
 
 /// <summary>
@@ -57,12 +59,4 @@ public static class Prefs
         Plain = new MemoryPreferences();
         Secure = new MemoryPreferences();
     }
-}
-
-/// <summary>The scope of <see cref="Prefs.Batch"/>.</summary>
-public readonly struct PrefsBatch : IDisposable
-{
-    readonly PrefsDatabase? _db;
-    internal PrefsBatch(PrefsDatabase? db) => _db = db;
-    public void Dispose() => _db?.EndBatch();
 }

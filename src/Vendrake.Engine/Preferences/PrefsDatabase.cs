@@ -1,4 +1,6 @@
 using Microsoft.Data.Sqlite;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
 namespace Vendrake.Engine.Preferences;
 

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Preferences;
 

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Preferences;
 

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Preferences;
 

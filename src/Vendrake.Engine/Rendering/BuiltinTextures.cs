@@ -1,4 +1,6 @@
-namespace Vendrake.Engine;
+using Vendrake.Engine.Core;
+
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// Sprites the engine makes by code and registers in <see cref="TextureRegistry"/> on first use: a soft

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>A view into the scene. The renderer draws every enabled camera in <see cref="depth"/> order.</summary>
 public sealed class Camera : Component
@@ -71,39 +73,4 @@ public sealed class Camera : Component
         Vector3 dir = Vector3.Normalize(t.forward + t.right * x + t.up * y);
         return (t.position, dir);
     }
-}
-
-/// <summary>A light: the sun (directional) or a point light.</summary>
-public sealed class Light : Component
-{
-    public enum Kind { Directional, Point, Spot }
-
-    public Kind type = Kind.Directional;
-    public Color color = Color.white;
-    public float intensity = 1f;
-    public float range = 10f;
-    public float spotAngle = 30f;
-
-    protected internal override void OnEnable() => RenderRegistry.Current.lights.Add(this);
-    protected internal override void OnDisable() => RenderRegistry.Current.lights.Remove(this);
-}
-
-/// <summary>The ambient light of the scene: a sky, equator and ground colour, and fog.</summary>
-public static class RenderSettings
-{
-    public static Color ambientSkyColor = new(0.55f, 0.62f, 0.75f);
-    public static Color ambientEquatorColor = new(0.42f, 0.44f, 0.46f);
-    public static Color ambientGroundColor = new(0.25f, 0.24f, 0.22f);
-    public static float ambientIntensity = 1f;
-    public static bool fog;
-    public static Color fogColor = new(0.6f, 0.68f, 0.78f);
-    public static float fogStartDistance = 150f;
-    public static float fogEndDistance = 600f;
-
-    /// <summary>
-    /// The sky drawn behind the scene by cameras that clear, and reflected by materials with "_Cube" and no
-    /// registered cube map: colours "_SkyTint" (zenith), "_HorizonColor", "_GroundColor" (the ambient
-    /// colours when absent) and the float "_Exposure" (1 when absent). None: the camera's background colour.
-    /// </summary>
-    public static Material? skybox;
 }

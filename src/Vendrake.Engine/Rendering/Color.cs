@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>An RGBA colour with components in 0..1 (linear as stored; the renderer treats them as display colours).</summary>
 public struct Color : IEquatable<Color>

@@ -1,36 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
-
-/// <summary>Finds the ground below or ahead of a point (the physics world implements it; the default is the plane y = 0).</summary>
-public interface IGroundProbe
-{
-    /// <summary>The first surface along the ray on the layers of <paramref name="layerMask"/> (bit n = layer n).</summary>
-    bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 point, out Vector3 normal);
-}
-
-/// <summary>Tells whether something solid stands between two points (lens flares hide behind it).</summary>
-public interface ILineOfSightProbe
-{
-    bool IsBlocked(Vector3 from, Vector3 to);
-}
-
-/// <summary>The plane y = <see cref="height"/>: the ground when no physics world answers.</summary>
-public sealed class FlatGround : IGroundProbe
-{
-    public float height;
-
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 point, out Vector3 normal)
-    {
-        normal = Vector3.UnitY;
-        point = default;
-        if (direction.Y > -1e-4f || origin.Y < height) return false;
-        float t = (height - origin.Y) / direction.Y;
-        if (t < 0f || t > maxDistance) return false;
-        point = origin + direction * t;
-        return true;
-    }
-}
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// The enabled projectors, lens flares and particle effects of the runtime. Once a frame, before drawing,

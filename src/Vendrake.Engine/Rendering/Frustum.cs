@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// The six planes of a camera's view volume (normals pointing inwards) and box and sphere tests against
@@ -87,23 +88,5 @@ public struct Frustum
     {
         Vector3 q = Vector3.Clamp(p, min, max);
         return Vector3.DistanceSquared(p, q);
-    }
-}
-
-/// <summary>The culling decision for one mesh renderer, shared by the window renderer and the tests.</summary>
-public static class RendererCulling
-{
-    /// <summary>
-    /// Whether a renderer with world bounds min..max is drawn: inside the frustum and no further from the
-    /// eye than its own cull distance (when set), both scaled by the quality's draw distance.
-    /// </summary>
-    public static bool IsVisible(in Frustum frustum, Vector3 eye, Vector3 min, Vector3 max, float cullDistance)
-    {
-        if (cullDistance > 0f)
-        {
-            float d = cullDistance * RenderQuality.DrawDistanceScale;
-            if (Frustum.DistanceSquared(eye, min, max) > d * d) return false;
-        }
-        return frustum.Intersects(min, max);
     }
 }

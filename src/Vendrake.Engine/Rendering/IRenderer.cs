@@ -1,13 +1,9 @@
-namespace Vendrake.Engine;
+using Vendrake.Engine.Core;
+
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>Draws the runtime's objects once a frame. Headless runs use <see cref="NullRenderer"/>.</summary>
 public interface IRenderer
 {
     void Render(Runtime runtime);
-}
-
-public sealed class NullRenderer : IRenderer
-{
-    public static readonly NullRenderer Instance = new();
-    public void Render(Runtime runtime) { }
 }

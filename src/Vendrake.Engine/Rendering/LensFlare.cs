@@ -1,6 +1,8 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// A lamp's glare: a camera-facing sprite at the object's position with a colour and a brightness. It

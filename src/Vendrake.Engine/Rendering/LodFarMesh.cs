@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// The one mesh a <see cref="LodGroup"/> draws at level 2: every active and enabled renderer of the group

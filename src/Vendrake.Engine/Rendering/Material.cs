@@ -1,4 +1,6 @@
-namespace Vendrake.Engine;
+using Vendrake.Engine.Input;
+
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// A shader name and its named properties ("_Color", "_Color2", "_MainTex", "_SecondaryTex", "_DirtyRate",

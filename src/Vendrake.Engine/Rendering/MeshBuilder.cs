@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// Builds a mesh from primitives placed by a matrix: boxes, quads, cylinders, spheres. Used for every
@@ -179,17 +180,5 @@ public sealed class MeshBuilder
         float x = sizeX * 0.5f, z = sizeZ * 0.5f;
         b.Quad(new Vector3(-x, 0, -z), new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(x, 0, -z));
         return b.ToMesh("plane");
-    }
-}
-
-/// <summary>Making a drawable object in one call.</summary>
-public static class MeshObjects
-{
-    public static GameObject Create(string name, Mesh mesh, Material material, Transform? parent = null)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().material = material;
-        return go;
     }
 }

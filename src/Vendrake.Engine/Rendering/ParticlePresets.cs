@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>The game's stock effects: backfire flames, brake smoke, collision sparks, explosions and blood.</summary>
 public static class ParticlePresets

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vendrake.Engine.Physics;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// The physics world as the ground of projectors and the wall that hides lens flares. Install it with

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// Casts its material onto the ground along its forward axis: the glow or soft shadow under a car, the

@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>What the renderer and the effects derive from the current <see cref="QualitySettings"/> level.</summary>
 public static class RenderQuality

@@ -1,4 +1,6 @@
-namespace Vendrake.Engine;
+using Vendrake.Engine.Core;
+
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>The enabled cameras, lights and mesh renderers of the runtime, kept as they enable and disable.</summary>
 public sealed class RenderRegistry : IRuntimeSystem
@@ -17,11 +19,4 @@ public sealed class RenderRegistry : IRuntimeSystem
     public void FrameUpdate(float dt) { }
     public void FrameEnd() { }
     public void Shutdown() { cameras.Clear(); lights.Clear(); renderers.Clear(); lodGroups.Clear(); dynamicGeometry.Clear(); }
-}
-
-/// <summary>Geometry rebuilt by code that the renderer draws in world space with a material.</summary>
-public interface IDynamicGeometry
-{
-    Mesh? Geometry { get; }
-    Material? GeometryMaterial { get; }
 }

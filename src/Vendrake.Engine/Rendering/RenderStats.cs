@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>What the window renderer drew in the last frame, for benchmarks and the debug overlay.</summary>
 public static class RenderStats

@@ -1,4 +1,4 @@
-namespace Vendrake.Engine;
+namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// Textures for 3D materials by name: RGBA8 pixel data registered by content code (label stickers,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.UI;
 
@@ -75,5 +76,3 @@ public sealed class Canvas : Component
 
     protected internal override void OnDisable() => Runtime.Current.FindSystem<UiSystem>()?.RemoveCanvas(this);
 }
-
-public enum CanvasRenderMode { ScreenSpaceOverlay, WorldSpace }

@@ -1,3 +1,6 @@
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
+
 namespace Vendrake.Engine.UI;
 
 /// <summary>

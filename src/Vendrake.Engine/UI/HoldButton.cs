@@ -1,6 +1,11 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
 namespace Vendrake.Engine.UI;
+
+// The class, not the sibling namespace of the same name.
+using Input = Vendrake.Engine.Input.Input;
 
 /// <summary>
 /// An on-screen pedal or arrow: held while the pointer that went down on it stays down, or while

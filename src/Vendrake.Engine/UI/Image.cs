@@ -1,8 +1,6 @@
+using Vendrake.Engine.Core;
+
 namespace Vendrake.Engine.UI;
-
-public enum ImageType { Simple, Filled }
-
-public enum FillMethod { Horizontal, Vertical, Radial360 }
 
 /// <summary>
 /// A coloured rectangle or a texture. The texture is <see cref="texture"/> when set, else the one

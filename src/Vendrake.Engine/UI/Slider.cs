@@ -1,8 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.UI;
-
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, set by pressing and dragging along

@@ -1,3 +1,5 @@
+using Vendrake.Engine.Core;
+
 namespace Vendrake.Engine.UI;
 
 /// <summary>Layout and state look-ups that walk up the hierarchy (for single elements, not per-frame walks).</summary>

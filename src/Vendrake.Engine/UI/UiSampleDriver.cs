@@ -1,3 +1,5 @@
+using Vendrake.Engine.Core;
+
 namespace Vendrake.Engine.UI;
 
 /// <summary>Moves the sample scene's fills and needle from its hold button and slider each frame.</summary>

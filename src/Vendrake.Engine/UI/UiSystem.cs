@@ -1,6 +1,11 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
 namespace Vendrake.Engine.UI;
+
+// The class, not the sibling namespace of the same name.
+using Input = Vendrake.Engine.Input.Input;
 
 /// <summary>
 /// Routes the pointer and the keyboard to the UI, once a frame after LateUpdate (so control events fire

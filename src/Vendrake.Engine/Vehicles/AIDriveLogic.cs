@@ -1,12 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Vehicles;
-
-/// <summary>What a computer driver asks of its car for one step.</summary>
-public struct AIDriveCommand
-{
-    public float steer, gas, brake;
-}
 
 /// <summary>
 /// The decisions of the computer driver, as plain functions of what it sees: steering toward a target point,

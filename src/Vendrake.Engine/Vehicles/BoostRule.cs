@@ -1,19 +1,5 @@
 namespace Vendrake.Engine.Vehicles;
 
-/// <summary>The nitrous the controller boosts with; the drive's own state keeps it (and saves it).</summary>
-public interface INitrousTank
-{
-    /// <summary>Nitrous left. The controller lowers it while boosting; nothing refills it by itself.</summary>
-    float nitrous { get; set; }
-}
-
-/// <summary>A plain tank for scenes that have no drive state of their own (test tracks, samples).</summary>
-public sealed class NitrousTank : INitrousTank
-{
-    public float nitrous { get; set; }
-    public NitrousTank(float amount) => nitrous = amount;
-}
-
 /// <summary>
 /// When the boost counts and what it uses. The boost input is 1 (off) or 2 (full): it is 2 only while the
 /// boost control is held, more than 1 unit of nitrous is left and the throttle is at least 0.5. Nitrous

@@ -1,3 +1,4 @@
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 
 namespace Vendrake.Engine.Vehicles;

@@ -1,3 +1,5 @@
+using Vendrake.Engine.Core;
+
 namespace Vendrake.Engine.Vehicles;
 
 /// <summary>

@@ -1,11 +1,10 @@
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+
 namespace Vendrake.Engine.Vehicles;
 
-/// <summary>The driver's controls for one step, each in its range: steer −1..1, the pedals 0..1.</summary>
-public struct VehicleInputs
-{
-    public float steer, throttle, brake, handbrake;
-    public bool boost, shiftUp, shiftDown;
-}
+// The class, not the sibling namespace of the same name.
+using Input = Vendrake.Engine.Input.Input;
 
 /// <summary>
 /// Reads the player's devices once a frame and merges them: keyboard (arrows or WASD, Space handbrake,

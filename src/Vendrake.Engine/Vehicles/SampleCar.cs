@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Vehicles;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Vehicles;
 

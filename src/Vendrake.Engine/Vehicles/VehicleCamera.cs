@@ -1,6 +1,12 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Vehicles;
+
+// The class, not the sibling namespace of the same name.
+using Input = Vendrake.Engine.Input.Input;
 
 /// <summary>
 /// The player's follow camera: behind and above its car (third person), at the car's

@@ -1,4 +1,5 @@
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Vehicles;
 

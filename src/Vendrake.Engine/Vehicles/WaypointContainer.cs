@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Vehicles;
 

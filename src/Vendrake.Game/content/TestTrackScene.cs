@@ -1,6 +1,7 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Game.Content;

@@ -1,4 +1,5 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Models;
 
 namespace Vendrake.Game.Garage;

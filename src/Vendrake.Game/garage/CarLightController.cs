@@ -1,7 +1,8 @@
 using System.Collections;
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 

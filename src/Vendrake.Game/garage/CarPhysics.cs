@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Content.Models;

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Vendrake.Engine;
-using Vendrake.Game.Content;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Effects;
 using Vendrake.Game.Content.Models;
+using Vendrake.Game.Content.Sounds;
+using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;

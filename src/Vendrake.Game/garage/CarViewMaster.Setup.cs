@@ -1,9 +1,11 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
-using Vendrake.Game.Content;
 using Vendrake.Game.Content.Effects;
+using Vendrake.Game.Content.Sounds;
+using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 using Vendrake.Game.Settings;
 

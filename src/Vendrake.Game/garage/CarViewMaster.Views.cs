@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Settings;
 

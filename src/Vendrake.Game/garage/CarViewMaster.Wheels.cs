@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 
 namespace Vendrake.Game.Garage;

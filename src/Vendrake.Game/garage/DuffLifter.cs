@@ -1,5 +1,7 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Settings;
 

@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Garage;
 

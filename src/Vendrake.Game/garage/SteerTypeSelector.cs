@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Garage;

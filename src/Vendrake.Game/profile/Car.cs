@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 
 namespace Vendrake.Game.Profile;

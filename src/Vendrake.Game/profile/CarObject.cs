@@ -1,5 +1,5 @@
 using System.Text.Json.Serialization;
-using Vendrake.Engine;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Profile;
 

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-using Vendrake.Engine;
+using System.Text.Json;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Profile;
 

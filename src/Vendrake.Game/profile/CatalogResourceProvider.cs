@@ -1,6 +1,6 @@
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Vendrake.Engine;
+using System.Text.Json;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Profile;
 

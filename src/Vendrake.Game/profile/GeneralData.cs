@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Serialization;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Profile;
 

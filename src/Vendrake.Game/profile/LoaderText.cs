@@ -1,4 +1,5 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Profile;

@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 using Vendrake.Game.Settings;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.UI;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Garage;

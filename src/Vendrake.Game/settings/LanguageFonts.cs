@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Game.Settings;

@@ -1,6 +1,8 @@
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Settings;
 

@@ -1,5 +1,5 @@
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Settings;
 

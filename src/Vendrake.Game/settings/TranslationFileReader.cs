@@ -1,5 +1,5 @@
 using System.Xml;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Settings;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Tests.Audio;
 

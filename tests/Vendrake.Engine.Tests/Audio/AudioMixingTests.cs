@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 
 namespace Vendrake.Engine.Tests.Audio;
 

@@ -1,4 +1,6 @@
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 
 namespace Vendrake.Engine.Tests.Audio;
 

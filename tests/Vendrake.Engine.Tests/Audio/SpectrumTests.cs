@@ -1,4 +1,5 @@
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Hosting;
 
 namespace Vendrake.Engine.Tests.Audio;
 

@@ -1,4 +1,6 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Tests.Core;
 
@@ -182,5 +184,23 @@ public class LifecycleTests : IDisposable
         _host.Step(1);
         Assert.Equal("A", SceneManager.ActiveSceneName);
         Assert.True(Log.Contains("\"Nowhere\" does not exist"));
+    }
+
+    [Fact]
+    public void RenderSettings_StartFromTheirDefaults_InEveryScene()
+    {
+        _host.Runtime.Scenes.Register("Foggy", () =>
+        {
+            RenderSettings.fog = true;
+            RenderSettings.ambientIntensity = 0.3f;
+            RenderSettings.skybox = new Material("Skybox", "Sky");
+        });
+        _host.Runtime.Scenes.Register("Plain", () => { });
+        _host.LoadScene("Foggy");
+        Assert.True(RenderSettings.fog);
+        _host.LoadScene("Plain");
+        Assert.False(RenderSettings.fog);
+        Assert.Equal(1f, RenderSettings.ambientIntensity);
+        Assert.Null(RenderSettings.skybox);
     }
 }

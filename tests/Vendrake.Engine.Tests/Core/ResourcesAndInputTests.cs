@@ -1,6 +1,11 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
 
 namespace Vendrake.Engine.Tests.Core;
+
+// The class, not the sibling namespace of the same name.
+using Input = Vendrake.Engine.Input.Input;
 
 public class ResourcesAndInputTests : IDisposable
 {

@@ -1,5 +1,6 @@
 using System.Collections;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 
 namespace Vendrake.Engine.Tests.Core;
 

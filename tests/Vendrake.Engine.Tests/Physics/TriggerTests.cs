@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Physics;
 using Phys = Vendrake.Engine.Physics.Physics;
 using static Vendrake.Engine.Tests.Physics.PhysicsScene;

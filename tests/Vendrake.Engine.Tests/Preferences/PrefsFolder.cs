@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 
 namespace Vendrake.Engine.Tests.Preferences;

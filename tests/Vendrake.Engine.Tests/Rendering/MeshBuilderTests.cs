@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Tests.Rendering;
 

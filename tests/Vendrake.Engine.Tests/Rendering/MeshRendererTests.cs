@@ -1,4 +1,6 @@
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Tests.Rendering;
 

@@ -1,3 +1,4 @@
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.Rendering;

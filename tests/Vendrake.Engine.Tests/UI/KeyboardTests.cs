@@ -1,6 +1,10 @@
+using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.UI;
+
+// The class, not the sibling namespace of the same name.
+using Input = Vendrake.Engine.Input.Input;
 
 public class KeyboardTests : UiFixture
 {

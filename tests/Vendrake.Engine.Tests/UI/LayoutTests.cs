@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.UI;

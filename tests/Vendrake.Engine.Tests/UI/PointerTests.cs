@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.UI;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.UI;

@@ -1,3 +1,6 @@
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.UI;

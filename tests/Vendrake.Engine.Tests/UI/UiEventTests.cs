@@ -1,3 +1,4 @@
+using Vendrake.Engine.Core;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Engine.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Vehicles;
 using Xunit.Abstractions;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Engine.Tests.Vehicles;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Profile;
 

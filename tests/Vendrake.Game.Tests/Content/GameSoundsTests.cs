@@ -1,4 +1,5 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 

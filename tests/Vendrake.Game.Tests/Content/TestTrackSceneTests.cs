@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Content;
 using Xunit.Abstractions;

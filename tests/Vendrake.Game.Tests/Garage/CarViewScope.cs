@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Preferences;
 using Vendrake.Game.Content.Models;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Settings;

@@ -1,3 +1,4 @@
+using Vendrake.Engine.Core;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
 
@@ -158,7 +159,7 @@ public class PowerManagerTests
     [Fact]
     public void GenerateRandom_ThreeOfThree_GivesEachOnceInVaryingOrder()
     {
-        Vendrake.Engine.GameRandom.Seed(7);
+        Vendrake.Engine.Core.GameRandom.Seed(7);
         var orders = new HashSet<string>();
         for (int i = 0; i < 200; i++)
         {

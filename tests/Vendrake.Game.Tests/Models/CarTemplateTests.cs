@@ -1,5 +1,7 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Profile;
 

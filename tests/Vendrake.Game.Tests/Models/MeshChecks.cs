@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Models;
 
 namespace Vendrake.Game.Tests.Models;

@@ -1,3 +1,4 @@
+using Vendrake.Engine.Core;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Profile;
@@ -116,10 +117,10 @@ public class CatalogCheckTests
     {
         using var fx = new CatalogFixture();
         fx.Delete("Hoods/2.json");
-        Vendrake.Engine.Log.ToConsole = false;
-        Vendrake.Engine.Log.ClearRecent();
+        Vendrake.Engine.Core.Log.ToConsole = false;
+        Vendrake.Engine.Core.Log.ClearRecent();
         IReadOnlyList<string> problems = Catalog.InstallAndCheck(fx.Root);
         Assert.Single(problems);
-        Assert.True(Vendrake.Engine.Log.Contains("catalog: Hoods/2.json: missing"));
+        Assert.True(Vendrake.Engine.Core.Log.Contains("catalog: Hoods/2.json: missing"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vendrake.Engine.Input;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Profile;

@@ -1,4 +1,5 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Profile;
 using static Vendrake.Game.Profile.TrafficLightController;

@@ -1,6 +1,8 @@
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Settings;
 using static Vendrake.Game.Settings.QD_Setting;
 

@@ -1,5 +1,8 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Tests.Settings;

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Engine.Hosting;
+namespace Vendrake.Engine.Hosting.Raylib;
 
 /// <summary>
 /// Hands a software OpenGL renderer (Mesa's llvmpipe and its kin) the frame in pieces. Such a renderer

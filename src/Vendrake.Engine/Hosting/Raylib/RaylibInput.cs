@@ -3,7 +3,11 @@ using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Vendrake.Engine.Hosting;
+namespace Vendrake.Engine.Hosting.Raylib;
+
+// Our types win over raylib's of the same name (Color, Mesh, Material, Transform).
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 
 /// <summary>Keyboard, mouse and the first gamepad through raylib.</summary>
 internal sealed class RaylibInput : IInputSource

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 
-namespace Vendrake.Engine.Hosting;
+namespace Vendrake.Engine.Hosting.Raylib;
 
 /// <summary>
 /// Levels of detail in the window renderer: per camera, each <see cref="LodGroup"/> gets its level from

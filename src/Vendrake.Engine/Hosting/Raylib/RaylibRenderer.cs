@@ -2,7 +2,12 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace Vendrake.Engine.Hosting;
+namespace Vendrake.Engine.Hosting.Raylib;
+
+// Our types win over raylib's of the same name (Color, Mesh, Material, Transform).
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 
 /// <summary>
 /// Draws the runtime in the raylib window: every enabled camera in depth order, then the overlays (the

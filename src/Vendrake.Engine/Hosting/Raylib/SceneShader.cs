@@ -1,4 +1,4 @@
-namespace Vendrake.Engine.Hosting;
+namespace Vendrake.Engine.Hosting.Raylib;
 
 /// <summary>
 /// The shaders of the 3D pass. One scene shader serves every material variant through uniforms (fewer

@@ -3,6 +3,9 @@ using RlFont = Raylib_cs.Font;
 
 namespace Vendrake.Engine.UI.Raylib;
 
+// Our types win over raylib's of the same name (Color, Mesh, Material, Transform).
+using Vendrake.Engine.Core;
+
 /// <summary>
 /// The fonts of the window's UI, loaded on first use per file and size step. Each font is rasterised at
 /// the smallest of a few pixel sizes not below the wanted size (bilinear filtered when scaled), so text

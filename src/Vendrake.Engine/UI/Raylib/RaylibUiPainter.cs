@@ -5,6 +5,9 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Vendrake.Engine.UI.Raylib;
 
+// Our types win over raylib's of the same name (Color, Mesh, Material, Transform).
+using Vendrake.Engine.Rendering;
+
 /// <summary>
 /// Paints the UI into the open raylib window: flat rectangles, generated textures (uploaded on first
 /// use and again when re-registered), triangle lists for turned and radial images, and text with the
@@ -18,13 +21,13 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     readonly Dictionary<UiTexture, (Texture2D tex, int version)> _textures = new(ReferenceEqualityComparer.Instance);
     int[] _codepoints = new int[256];
 
-    public void FillRect(Rect rect, Engine.Color color)
+    public void FillRect(Rect rect, Color color)
     {
         if (rect.width <= 0f || rect.height <= 0f) return;
         Rl.DrawRectangleRec(new Rectangle(rect.x, rect.y, rect.width, rect.height), ToRl(color));
     }
 
-    public void DrawTexture(UiTexture? texture, Rect dest, Rect source, Engine.Color tint)
+    public void DrawTexture(UiTexture? texture, Rect dest, Rect source, Color tint)
     {
         if (texture == null) { FillRect(dest, tint); return; }
         if (dest.width <= 0f || dest.height <= 0f) return;
@@ -33,7 +36,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         Rl.DrawTexturePro(tex, src, new Rectangle(dest.x, dest.y, dest.width, dest.height), Vector2.Zero, 0f, ToRl(tint));
     }
 
-    public void DrawTriangles(UiTexture? texture, ReadOnlySpan<UiVertex> vertices, Engine.Color tint)
+    public void DrawTriangles(UiTexture? texture, ReadOnlySpan<UiVertex> vertices, Color tint)
     {
         int n = vertices.Length - vertices.Length % 3;
         if (n == 0) return;
@@ -62,7 +65,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 
     public int MetricsVersion => _fonts.version;
 
-    public void DrawText(ReadOnlySpan<char> text, string? fontName, float fontSize, Vector2 position, Engine.Color color, Rect clip)
+    public void DrawText(ReadOnlySpan<char> text, string? fontName, float fontSize, Vector2 position, Color color, Rect clip)
     {
         int n = Decode(text);
         if (n == 0) return;
@@ -175,7 +178,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         return tex;
     }
 
-    static RlColor ToRl(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+    static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     /// <summary>Frees the textures and fonts; after the window closed there is nothing left to free.</summary>
     public void Dispose()

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Content.Models;
 

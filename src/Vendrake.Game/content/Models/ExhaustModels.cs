@@ -1,5 +1,6 @@
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Content.Models;
 

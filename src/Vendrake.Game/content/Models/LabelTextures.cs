@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 
 namespace Vendrake.Game.Content.Models;

@@ -1,4 +1,4 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Content.Models;
 

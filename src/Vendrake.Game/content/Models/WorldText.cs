@@ -1,4 +1,5 @@
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Content.Models;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Vendrake.Engine;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;

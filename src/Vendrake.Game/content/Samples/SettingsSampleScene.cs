@@ -1,7 +1,10 @@
 using System.Numerics;
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Content.Samples;

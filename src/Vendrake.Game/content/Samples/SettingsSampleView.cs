@@ -1,6 +1,8 @@
 using System.Globalization;
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Settings;
 

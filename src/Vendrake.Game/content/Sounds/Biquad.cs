@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>A second-order filter (transposed direct form II) with the usual cookbook designs.</summary>
 internal struct Biquad

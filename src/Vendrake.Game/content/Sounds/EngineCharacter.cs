@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// What makes one engine sound like itself: how many cylinders fire per cycle and how evenly, and the

@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// The engine sound sets a car entry can name: "i3", "i4", "i4t" (turbo), "i6", "v6", "v6d" (diesel),

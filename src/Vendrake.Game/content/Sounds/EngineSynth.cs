@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// Engine sound from first principles: a train of exhaust pressure pulses, one per cylinder firing,

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// Every sound the game makes for itself, found by the names the catalog uses, made by code the first

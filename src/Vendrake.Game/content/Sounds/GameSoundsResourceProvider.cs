@@ -1,7 +1,7 @@
-using Vendrake.Engine;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
 
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// Lets <c>Resources.Load&lt;AudioClip&gt;(name)</c> find the generated sounds by their names

@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// The garage's interface sounds, by the garage sound id: 0 button click, 1 fitting an item, 2 upgrade,

@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// Horns: two (or three) slightly detuned square-ish tones, as from a pair of disc horns or an air horn,

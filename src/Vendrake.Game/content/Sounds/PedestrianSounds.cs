@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// Pedestrian cries: a voice-like source (a pulse train with a shaped pitch, jitter and breath) through

@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>Building blocks of the generated sounds: lengths, levels, seamless loops, pings and bursts.</summary>
 internal static class SoundDsp

@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>
 /// A small repeatable noise source for sound generation. It is separate from the game's seeded random

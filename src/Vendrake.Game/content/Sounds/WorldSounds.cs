@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Content;
+namespace Vendrake.Game.Content.Sounds;
 
 /// <summary>Sounds of the drive: turn-signal relay, crash, passing a point, the police siren.</summary>
 internal static class WorldSounds

@@ -2,24 +2,6 @@ using System.Numerics;
 
 namespace Vendrake.Engine.Physics;
 
-/// <summary>A spring with a damper: the wheel suspension's tuning.</summary>
-public struct JointSpring
-{
-    /// <summary>Spring rate in N/m.</summary>
-    public float spring;
-    /// <summary>Damper rate in N·s/m (force per metre per second of compression speed).</summary>
-    public float damper;
-    /// <summary>Where along the suspension travel the spring is relaxed: 0 = fully extended, 1 = fully compressed.</summary>
-    public float targetPosition;
-
-    public JointSpring(float spring, float damper, float targetPosition)
-    {
-        this.spring = spring;
-        this.damper = damper;
-        this.targetPosition = targetPosition;
-    }
-}
-
 /// <summary>
 /// Tyre grip against slip: rises linearly from 0 to <see cref="extremumValue"/> at <see cref="extremumSlip"/>,
 /// then falls to <see cref="asymptoteValue"/> at <see cref="asymptoteSlip"/> and stays there. Values are
@@ -73,22 +55,4 @@ public struct WheelFrictionCurve
         float xa = MathF.Max(asymptoteSlip, xs + 1e-4f);
         return Math.Clamp((s - xs) / (xa - xs), 0f, 1f);
     }
-}
-
-/// <summary>Where a grounded wheel touches and how its tyre is doing (from the last physics step).</summary>
-public struct WheelHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    /// <summary>Rolling direction of the tyre on the ground (steer included).</summary>
-    public Vector3 forwardDir;
-    /// <summary>The tyre's sideways direction on the ground (to the wheel's right).</summary>
-    public Vector3 sidewaysDir;
-    /// <summary>Suspension force in newtons (the wheel's load).</summary>
-    public float force;
-    /// <summary>Slip ratio along the rolling direction: positive while the wheel spins faster than the ground passes (traction), negative while it turns slower (braking, locked).</summary>
-    public float forwardSlip;
-    /// <summary>Slip angle in radians: positive while the contact slides to the wheel's right.</summary>
-    public float sidewaysSlip;
-    public Collider? collider;
 }

@@ -1,14 +1,6 @@
-namespace Vendrake.Engine.Vehicles;
+using Vendrake.Engine.Core;
 
-/// <summary>
-/// Volumes and pitch of the engine's sound layers for one frame: idle, the low-revs clip on and off load,
-/// the high-revs clip on and off load. "Off load" is the engine revving with the throttle closed.
-/// </summary>
-public struct EngineSoundMix
-{
-    public float idleVolume, lowVolume, lowOffVolume, highVolume, highOffVolume;
-    public float pitch;
-}
+namespace Vendrake.Engine.Vehicles;
 
 /// <summary>Blends the layers from the revs and the throttle: low clip at low revs, high clip near the limit.</summary>
 public static class EngineSoundModel

@@ -1,0 +1,7 @@
+namespace Vendrake.Engine.Input;
+
+public enum GamepadAxis
+{
+    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
+    Count,
+}

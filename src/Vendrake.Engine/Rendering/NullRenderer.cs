@@ -1,0 +1,9 @@
+using Vendrake.Engine.Core;
+
+namespace Vendrake.Engine.Rendering;
+
+public sealed class NullRenderer : IRenderer
+{
+    public static readonly NullRenderer Instance = new();
+    public void Render(Runtime runtime) { }
+}

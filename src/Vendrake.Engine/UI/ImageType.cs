@@ -1,0 +1,3 @@
+namespace Vendrake.Engine.UI;
+
+public enum ImageType { Simple, Filled }

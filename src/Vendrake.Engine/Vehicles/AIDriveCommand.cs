@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Vendrake.Engine.Vehicles;
+
+/// <summary>What a computer driver asks of its car for one step.</summary>
+public struct AIDriveCommand
+{
+    public float steer, gas, brake;
+}
