@@ -40,6 +40,8 @@ public class CarStoredFormTests
         return d;
     }
 
+    static string[] SecureKeys(StoreFolder folder) => [.. folder.Dump().Where(line => line.StartsWith("secure ", StringComparison.Ordinal))];
+
     [Fact]
     public void Json_OfACarWithEveryValueSet_IsTheKnownText()
     {
@@ -63,14 +65,34 @@ public class CarStoredFormTests
         using var scope = new ProfileScope();
         using var folder = new StoreFolder();
         EveryValueSet().SetLocal();
-        string[] before = folder.Dump();
+        string[] before = SecureKeys(folder);
 
         var car = new Car(GeneralData.GetCar(Id)!);
         Vendrake.Engine.Preferences.Prefs.Secure.DeleteAll();
         car.Save();
 
-        string[] secure = folder.Dump().Where(line => line.StartsWith("secure ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(before.Where(line => line.StartsWith("secure ", StringComparison.Ordinal)), secure);
+        Assert.Equal(before, SecureKeys(folder));
+    }
+
+    [Fact]
+    public void Keys_OfNewRecords_HoldEachRecordsDefaults()
+    {
+        using var scope = new ProfileScope();
+        using var folder = new StoreFolder();
+        new Car { nameId = "7", hasCar = true }.Save();
+        Assert.Equal(NewCarKeys, SecureKeys(folder));
+
+        Vendrake.Engine.Preferences.Prefs.Secure.DeleteAll();
+        new CarData { carId = Id, hasCar = 1 }.SetLocal();
+        // The profile's car differs from a working car only in the ride heights and the two texts.
+        var differences = new Dictionary<string, string>
+        {
+            ["secure HeightF7 float 0.25"] = "secure HeightF7 float 0.35",
+            ["secure HeightR7 float 0.25"] = "secure HeightR7 float 0.35",
+            ["secure backText7 string \"\""] = "secure backText7 string \" \"",
+            ["secure plateText7 string \" وندریک \""] = "secure plateText7 string \" Vendrake \"",
+        };
+        Assert.Equal(NewCarKeys.Select(line => differences.GetValueOrDefault(line, line)), SecureKeys(folder));
     }
 
     // A line break stands for the one space after a comma.
@@ -179,5 +201,58 @@ public class CarStoredFormTests
         secure zenonFId7 int 13
         secure zenonRColor7 string "#0D0D0DFF"
         secure zenonRId7 int 12
+        """.Split('\n');
+
+    static readonly string[] NewCarKeys = """
+        secure BeepSound7 int 1
+        secure Dirty7 float 0
+        secure HeightF7 float 0.25
+        secure HeightR7 float 0.25
+        secure HoodColor7 string "#000000FF"
+        secure RoofColor7 string "#000000FF"
+        secure RoteF7 float 0
+        secure RoteR7 float 0
+        secure SpoilerColor7 string "#000000FF"
+        secure SpoilerId7 int 0
+        secure audioSystemId7 int 0
+        secure backFireColor7 string "#D7D7D7FF"
+        secure backFireId7 int 0
+        secure backText7 string ""
+        secure backTextColor7 string "#FFFFFFFF"
+        secure backTextFontId7 int 0
+        secure bodyColor7 string "#FFFFFFFF"
+        secure bodyKitId7 int 0
+        secure brakeLevel7 int 0
+        secure engineLevel7 int 0
+        secure exhastId7 int 0
+        secure exhaustLevel7 int 0
+        secure exhaustSound7 int 0
+        secure fuelLevel7 int 0
+        secure gearLevel7 int 0
+        secure headLightColor7 string "#FFFFFFFF"
+        secure headLightId7 int 0
+        secure hoodId7 int 0
+        secure lableColor7 string "#FFFFFFFF"
+        secure lableId7 int 0
+        secure lightsColor7 string "#FFFFFFFF"
+        secure nOSLevel7 int 0
+        secure ownCar7 int 1
+        secure plateText7 string " وندریک "
+        secure plateTextFontId7 int 0
+        secure rimColor7 string "#ABABABFF"
+        secure rimId7 int 0
+        secure roofId7 int 0
+        secure shadowColor7 string "#000000FF"
+        secure sitcolor7 string "#FFFFFFFF"
+        secure steeringLevel7 int 0
+        secure turbosLevel7 int 0
+        secure weightLevel7 int 0
+        secure wheelSize7 float 1
+        secure wheelsLevel7 int 0
+        secure windowColor7 string "#000000FF"
+        secure zenonFColor7 string "#FFFFFFFF"
+        secure zenonFId7 int 0
+        secure zenonRColor7 string "#FF0000FF"
+        secure zenonRId7 int 0
         """.Split('\n');
 }
