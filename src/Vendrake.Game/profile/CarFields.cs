@@ -1,4 +1,3 @@
-using Vendrake.Engine.Preferences;
 using static Vendrake.Game.Profile.Car;
 using static Vendrake.Game.Profile.CarData;
 

@@ -7,6 +7,7 @@ namespace Vendrake.Game.Profile;
 /// </summary>
 public abstract class CarRecord : IUpgradeLevels
 {
+    // The constructor sets every default from CarFields; the initial texts only keep the fields non-null.
     public string bodyColor = "";
     public int bodyKitId;
     public int lableId;

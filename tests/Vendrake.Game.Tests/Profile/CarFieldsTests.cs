@@ -117,7 +117,7 @@ public class CarFieldsTests
         data.loadLocal(Id);
         AssertSameValues(saved, data);
 
-        Vendrake.Engine.Preferences.Prefs.Secure.DeleteAll();
+        ProfileScope.Secure.DeleteAll();
         CarData written = EveryValueSet(new CarData { carId = Id, hasCar = 1 }, round: 1);
         written.SetLocal();
         var back = new CarData();

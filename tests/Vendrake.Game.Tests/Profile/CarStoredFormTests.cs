@@ -68,7 +68,7 @@ public class CarStoredFormTests
         string[] before = SecureKeys(folder);
 
         var car = new Car(GeneralData.GetCar(Id)!);
-        Vendrake.Engine.Preferences.Prefs.Secure.DeleteAll();
+        ProfileScope.Secure.DeleteAll();
         car.Save();
 
         Assert.Equal(before, SecureKeys(folder));
@@ -82,7 +82,7 @@ public class CarStoredFormTests
         new Car { nameId = "7", hasCar = true }.Save();
         Assert.Equal(NewCarKeys, SecureKeys(folder));
 
-        Vendrake.Engine.Preferences.Prefs.Secure.DeleteAll();
+        ProfileScope.Secure.DeleteAll();
         new CarData { carId = Id, hasCar = 1 }.SetLocal();
         // The profile's car differs from a working car only in the ride heights and the two texts.
         var differences = new Dictionary<string, string>
