@@ -25,6 +25,11 @@ if (!cl.ListScenes && !runtime.Scenes.Has(first))
     Console.Error.WriteLine($"vendrake: no scene named \"{first}\"; --list-scenes prints them");
     return 2;
 }
+if (cl.Screenshot != null && ScreenshotTarget.WhyNotWritable(cl.Screenshot) is string why)
+{
+    Console.Error.WriteLine($"vendrake: cannot write the screenshot \"{cl.Screenshot}\": {why}");
+    return 2;
+}
 if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable)
 {
     Console.Error.WriteLine("vendrake: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run it as 'xvfb-run -a dotnet run --project src/Vendrake', or pass --headless for a run without a window.");
