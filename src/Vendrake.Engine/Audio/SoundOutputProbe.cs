@@ -26,9 +26,13 @@ public static class SoundOutputProbe
     {
         string At(string path) => Path.Combine(root, path.TrimStart('/'));
 
+        bool ServerIn(string runtimeDir)
+            => Path.Exists(At(Path.Combine(runtimeDir, "pulse", "native"))) || Path.Exists(At(Path.Combine(runtimeDir, "pipewire-0")));
+
         if (!string.IsNullOrEmpty(env("PULSE_SERVER")) || !string.IsNullOrEmpty(env("JACK_DEFAULT_SERVER"))) return null;
-        if (env("XDG_RUNTIME_DIR") is { Length: > 0 } runtimeDir
-            && (Path.Exists(At(Path.Combine(runtimeDir, "pulse", "native"))) || Path.Exists(At(Path.Combine(runtimeDir, "pipewire-0")))))
+        if (env("XDG_RUNTIME_DIR") is { Length: > 0 } runtimeDir && ServerIn(runtimeDir)) return null;
+        // Any user's session counts (a shell without XDG_RUNTIME_DIR may still reach its own).
+        if (Directory.Exists(At("/run/user")) && Directory.EnumerateDirectories(At("/run/user")).Any(d => ServerIn("/run/user/" + Path.GetFileName(d))))
             return null;
         if (Path.Exists(At("/run/pulse/native")) || Path.Exists(At("/var/run/pulse/native"))) return null;
         if (Directory.Exists(At("/dev/shm")) && Directory.EnumerateFileSystemEntries(At("/dev/shm"), "jack*").Any()) return null;
