@@ -30,8 +30,7 @@ public class BaseLayerTests
     [Fact]
     public void BaseSources_ImportNoOtherGameFolder()
     {
-        string root = Path.GetDirectoryName(typeof(BaseLayerTests).Assembly.Location)!;
-        while (!File.Exists(Path.Combine(root, "Vendrake.slnx"))) root = Path.GetDirectoryName(root)!;
+        string root = RepositoryFolder.Root;
         // The game's other folders, imported or written out: from inside Vendrake.Game, "Garage.X" names a garage type too.
         string[] others =
         [
