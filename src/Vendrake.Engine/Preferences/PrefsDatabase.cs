@@ -17,10 +17,17 @@ public sealed class PrefsDatabase : IDisposable
     internal const string PlainTable = "plain_prefs";
     internal const string SecureTable = "secure_prefs";
 
-    // Column name and primary-key flag of each table, in order; anything else is the wrong shape.
-    static readonly (string Name, bool Key)[] PlainColumns = [("key", true), ("type", false), ("value", false)];
-    static readonly (string Name, bool Key)[] SecureColumns =
-        [("key", true), ("type", false), ("nonce", false), ("data", false), ("tag", false)];
+    // Each table's columns as PRAGMA table_info reports the CREATE statements below, in order: name,
+    // declared type, NOT NULL and place in the primary key. Anything else (a hand-made table that lets
+    // a key be NULL, say) is the wrong shape.
+    static readonly Column[] PlainColumns = [new("key", "TEXT", true, 1), new("type", "TEXT", true, 0), new("value", "", false, 0)];
+    static readonly Column[] SecureColumns =
+    [
+        new("key", "TEXT", true, 1), new("type", "TEXT", true, 0),
+        new("nonce", "BLOB", true, 0), new("data", "BLOB", true, 0), new("tag", "BLOB", true, 0),
+    ];
+
+    readonly record struct Column(string Name, string Type, bool NotNull, long Key);
 
     // "value" has no declared type so SQLite keeps each value as written (a declared type would turn
     // a string such as "12" into a number). No STRICT tables: older SQLite tools cannot read them.
@@ -189,20 +196,24 @@ public sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>Returns what is wrong when the table exists with another shape; a missing table is fine (it is made).</summary>
-    static string? CheckTable(SqliteConnection connection, string table, (string Name, bool Key)[] columns, out bool missing)
+    static string? CheckTable(SqliteConnection connection, string table, Column[] columns, out bool missing)
     {
-        var found = new List<(string Name, bool Key)>();
+        var found = new List<Column>();
         using (SqliteCommand info = connection.CreateCommand())
         {
-            info.CommandText = "SELECT name, pk FROM pragma_table_info(@table)";
+            info.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info(@table)";
             info.Parameters.AddWithValue("@table", table);
             using SqliteDataReader reader = info.ExecuteReader();
-            while (reader.Read()) found.Add((reader.GetString(0), reader.GetInt64(1) != 0));
+            while (reader.Read())
+                found.Add(new Column(reader.GetString(0), reader.GetString(1).ToUpperInvariant(), reader.GetInt64(2) != 0, reader.GetInt64(3)));
         }
         missing = found.Count == 0;
         if (missing || found.SequenceEqual(columns)) return null;
-        return "table " + table + " has columns (" + string.Join(", ", found.Select(c => c.Name)) + ")";
+        return "table " + table + " has columns (" + string.Join(", ", found.Select(Describe)) + ")";
     }
+
+    static string Describe(Column c) =>
+        c.Name + (c.Type.Length > 0 ? " " + c.Type : "") + (c.Key != 0 ? " PRIMARY KEY" : "") + (c.NotNull ? " NOT NULL" : "");
 
     static string Scalar(SqliteConnection connection, string sql)
     {

@@ -80,7 +80,11 @@ public sealed class SecurePreferences : CachedPreferences, IDisposable
             using SqliteDataReader reader = select.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.GetString(0);
+                if (reader.GetValue(0) is not string key)
+                {
+                    Log.Warning("preferences: a protected row whose key is not text is unreadable; it is skipped");
+                    continue;
+                }
                 if (TryDecrypt(key, reader.GetValue(1), reader.GetValue(2), reader.GetValue(3), reader.GetValue(4), out PrefValue value))
                     Cache(key, value);
                 else

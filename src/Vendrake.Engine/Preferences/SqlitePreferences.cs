@@ -64,8 +64,12 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
             using SqliteDataReader reader = select.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.GetString(0);
-                string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                if (reader.GetValue(0) is not string key)
+                {
+                    Log.Warning("preferences: a plain row whose key is not text is unreadable; it is skipped");
+                    continue;
+                }
+                string type = reader.GetValue(1) as string ?? "";
                 if (TryRead(type, reader.GetValue(2), out PrefValue value)) Cache(key, value);
                 else
                 {

@@ -11,6 +11,10 @@ public class DatabaseRecoveryTests
     [InlineData("text file")]
     [InlineData("damaged header")]
     [InlineData("table of the wrong shape")]
+    [InlineData("plain table that allows a NULL key")]
+    [InlineData("plain table with a typed value")]
+    [InlineData("plain table without a primary key")]
+    [InlineData("secure table that allows NULL values")]
     public void DamagedDatabase_IsMovedAside_AndAFreshOneIsUsed(string damage)
     {
         using var folder = new PrefsFolder();
@@ -70,16 +74,20 @@ public class DatabaseRecoveryTests
         Prefs.Close();
         using (var raw = folder.Raw())
         {
-            PrefsFolder.Execute(raw, "INSERT INTO plain_prefs (key, type, value) VALUES ('big', 'int', 9999999999), ('text', 'int', 'abc'), ('odd', 'color', 1), ('blob', 'string', x'00')");
+            PrefsFolder.Execute(raw, "INSERT INTO plain_prefs (key, type, value) VALUES ('big', 'int', 9999999999), ('text', 'int', 'abc'), ('odd', 'color', 1), ('blob', 'string', x'00'), ('number', 3, 1)");
+            // Keys that are not text at all: no name to report, so they are skipped.
+            PrefsFolder.Execute(raw, "INSERT INTO plain_prefs (key, type, value) VALUES (x'ff00', 'int', 1)");
+            PrefsFolder.Execute(raw, "INSERT INTO secure_prefs (key, type, nonce, data, tag) VALUES (x'ff00', 'int', x'00', x'00', x'00')");
         }
 
         folder.Open();
         Assert.Equal(1, Prefs.Plain.GetInt("good"));
-        foreach (string key in (string[])["big", "text", "odd", "blob"])
+        foreach (string key in (string[])["big", "text", "odd", "blob", "number"])
         {
             Assert.False(Prefs.Plain.HasKey(key));
             Assert.Equal(1, PrefsFolder.LogLines("\"" + key + "\" holds an unreadable"));
         }
+        Assert.Equal(2, PrefsFolder.LogLines("whose key is not text"));
     }
 
     [Fact]
@@ -170,7 +178,31 @@ public class DatabaseRecoveryTests
                     PrefsFolder.Execute(raw, "INSERT INTO plain_prefs VALUES ('Scene', 1)");
                 }
                 break;
+            // The right column names, as a hand-made file may have them, with the wrong constraints or types.
+            case "plain table that allows a NULL key":
+                HandMade(folder, "CREATE TABLE plain_prefs (key TEXT PRIMARY KEY, type TEXT, value)",
+                    "INSERT INTO plain_prefs VALUES (NULL, 'int', 1), ('Scene', 'string', 'Menu')");
+                break;
+            case "plain table with a typed value":
+                HandMade(folder, "CREATE TABLE plain_prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value TEXT)",
+                    "INSERT INTO plain_prefs VALUES ('Scene', 'string', 'Menu')");
+                break;
+            case "plain table without a primary key":
+                HandMade(folder, "CREATE TABLE plain_prefs (key TEXT NOT NULL, type TEXT NOT NULL, value)",
+                    "INSERT INTO plain_prefs VALUES ('Scene', 'string', 'Menu'), ('Scene', 'int', 2)");
+                break;
+            case "secure table that allows NULL values":
+                HandMade(folder, "CREATE TABLE secure_prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, nonce BLOB, data BLOB, tag BLOB)",
+                    "INSERT INTO secure_prefs VALUES ('redTrafficLight', 'int', NULL, NULL, NULL)");
+                break;
         }
         return File.ReadAllBytes(folder.DbPath);
+    }
+
+    static void HandMade(PrefsFolder folder, string create, string insert)
+    {
+        using var raw = folder.Raw();
+        PrefsFolder.Execute(raw, create);
+        PrefsFolder.Execute(raw, insert);
     }
 }
