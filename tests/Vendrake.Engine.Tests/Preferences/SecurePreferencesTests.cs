@@ -155,6 +155,43 @@ public class SecurePreferencesTests
         Assert.Equal(4, Prefs.Secure.GetInt("redTrafficLight"));
     }
 
+    [Theory]
+    [InlineData("first start")]
+    [InlineData("damaged key file")]
+    public void TwoStartsAtOnce_ShareOneKey_AndBothProtectedValuesReadBack(string start)
+    {
+        for (int trial = 0; trial < 60; trial++)
+        {
+            using var folder = new PrefsFolder();
+            if (start == "damaged key file") File.WriteAllBytes(folder.KeyPath, [1, 2, 3]);
+            var keys = new byte[2][];
+            using (var ready = new Barrier(2))
+            {
+                Thread[] threads = [.. Enumerable.Range(0, 2).Select(i => new Thread(() =>
+                {
+                    ready.SignalAndWait();
+                    keys[i] = SecureKeyFile.LoadOrCreate(folder.Path);
+                }))];
+                foreach (Thread t in threads) t.Start();
+                foreach (Thread t in threads) t.Join();
+            }
+
+            Assert.Equal(keys[0], keys[1]);
+            // Each start writes with the key it got, as two processes would.
+            using (PrefsDatabase db = PrefsDatabase.Open(folder.Path)!)
+            {
+                for (int i = 0; i < 2; i++)
+                    using (var store = new SecurePreferences(db, keys[i]))
+                        store.SetInt("written by " + i, 100 + i);
+            }
+
+            folder.Open();
+            Assert.Equal(100, Prefs.Secure.GetInt("written by 0"));
+            Assert.Equal(101, Prefs.Secure.GetInt("written by 1"));
+            Assert.Equal([SecureKeyFile.FileName], Directory.GetFiles(folder.Path, "secure.key*").Select(Path.GetFileName));
+        }
+    }
+
     static byte[] Column(PrefsFolder folder, string key, string column)
     {
         using var raw = folder.Raw();
