@@ -24,7 +24,12 @@ if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable
 if (cl.DataDir != null) DataPaths.Root = cl.DataDir;
 if (cl.ListScenes) Log.ToConsole = false; // the names alone, for scripts
 var runtime = new Runtime(cl.Seed ?? (cl.HeadlessSeconds != null ? 1 : null));
-GameApp.Boot(runtime, DataPaths.Root);
+try { GameApp.Boot(runtime, DataPaths.Root); }
+catch (Vendrake.Engine.Preferences.DataFolderInUseException e)
+{
+    Console.Error.WriteLine("vendrake: " + e.Message);
+    return 4;
+}
 // The sounds are made on the other cores while the loader waits; each is made on first use otherwise.
 _ = Task.Run(Vendrake.Game.Content.Sounds.GameSounds.GenerateAll);
 SampleScenes.Register(runtime);
