@@ -42,7 +42,6 @@ public sealed class PrefsDatabase : IDisposable
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     readonly SqliteConnection _connection;
-    bool _writesFailing;
 
     PrefsDatabase(string path, SqliteConnection connection)
     {
@@ -91,38 +90,161 @@ public sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>
-    /// Runs a write. A failure (disk full, file removed, database closed) is logged, once until writes
-    /// succeed again, and swallowed: the stores keep the new value in memory so the game goes on.
+    /// Runs a write of <paramref name="key"/> of <paramref name="store"/> (several commands run as one).
+    /// A failure (disk full, file removed, database closed) is logged once, with its reason, and the store
+    /// keeps the value in memory so the game goes on. Until writes work again, writes are not tried each
+    /// time but retried, with what is still unsaved, at a growing interval; the first retry that saves
+    /// everything logs that writes work again. True when the value is saved now.
     /// </summary>
-    internal void Write(SqliteCommand command, string what, string? key = null)
+    internal bool Write(string what, CachedPreferences store, string? key, params SqliteCommand[] commands)
+    {
+        if (_batchOpen) _inBatch.Add((store, key));
+        if (_retrying)
+        {
+            string? error = Run(commands);
+            _retryError ??= error;
+            return error == null;
+        }
+        if (_failing)
+        {
+            MarkUnsaved(store, key);
+            if (!_batchOpen && Clock() >= _retryAt) Retry(stopAtFirstFailure: true);
+            return !_unsavedSet.Contains((store, key));
+        }
+        string? reason = Run(commands);
+        if (reason == null) return true;
+        MarkUnsaved(store, key);
+        Failed(what, key, reason);
+        return false;
+    }
+
+    /// <summary>The time in milliseconds that paces retries; tests set their own.</summary>
+    internal Func<long> Clock { get; set; } = () => Environment.TickCount64;
+
+    // Retries start quick and slow down to the last delay; a failure soon after writes came back keeps
+    // the slower pace, so a disk that is nearly full cannot make the log flap.
+    const long FirstRetryDelay = 250, LastRetryDelay = 5000, CalmTime = 60_000;
+
+    // Writes not known to be saved, oldest first, each rewritten from the store's cache on a retry. A null
+    // key stands for the deletion of all of a store's keys and comes before that store's later writes.
+    readonly List<(CachedPreferences Store, string? Key)> _unsaved = [];
+    readonly HashSet<(CachedPreferences Store, string? Key)> _unsavedSet = [];
+    // Everything written in the open batch: a failed commit leaves all of it unsaved.
+    readonly List<(CachedPreferences Store, string? Key)> _inBatch = [];
+    bool _failing, _retrying, _batchOpen;
+    string? _retryError;
+    long _retryAt, _retryDelay = FirstRetryDelay, _lastFailure = long.MinValue / 2;
+
+    void MarkUnsaved(CachedPreferences store, string? key)
+    {
+        if (key == null)
+        {
+            _unsaved.RemoveAll(e => e.Store == store);
+            _unsavedSet.RemoveWhere(e => e.Store == store);
+        }
+        if (_unsavedSet.Add((store, key))) _unsaved.Add((store, key));
+    }
+
+    /// <summary>Runs the commands, several inside one savepoint; null on success, else why it failed.</summary>
+    string? Run(SqliteCommand[] commands)
     {
         try
         {
-            command.ExecuteNonQuery();
+            if (commands.Length == 1) commands[0].ExecuteNonQuery();
+            else
+            {
+                Execute("SAVEPOINT write");
+                try
+                {
+                    foreach (SqliteCommand command in commands) command.ExecuteNonQuery();
+                    Execute("RELEASE write");
+                }
+                catch
+                {
+                    try
+                    {
+                        Execute("ROLLBACK TO write");
+                        Execute("RELEASE write");
+                    }
+                    catch (SqliteException) { }
+                    throw;
+                }
+            }
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
         {
-            Failed(what, key, e.Message);
-            return;
+            return e.Message;
         }
         // On Unix a removed file still takes writes, into a file nobody can open again: report it as lost.
-        if (!File.Exists(FilePath))
-        {
-            Failed(what, key, "the file was removed while the game runs");
-            return;
-        }
-        if (_writesFailing)
-        {
-            _writesFailing = false;
-            Log.Info("preferences: writes to " + FilePath + " work again");
-        }
+        return File.Exists(FilePath) ? null : "the file was removed while the game runs";
+    }
+
+    void Execute(string sql)
+    {
+        using SqliteCommand command = Command(sql);
+        command.ExecuteNonQuery();
+    }
+
+    string? Run(string sql)
+    {
+        using SqliteCommand command = Command(sql);
+        return Run([command]);
     }
 
     void Failed(string what, string? key, string reason)
     {
-        if (!_writesFailing)
-            Log.Warning("preferences: " + what + (key == null ? "" : " \"" + key + "\"") + " was not saved to " + FilePath + " (" + reason + "); kept in memory, further failures are not logged");
-        _writesFailing = true;
+        long now = Clock();
+        _retryDelay = _failing || now - _lastFailure < CalmTime ? Math.Min(_retryDelay * 2, LastRetryDelay) : FirstRetryDelay;
+        _lastFailure = now;
+        _retryAt = now + _retryDelay;
+        if (_failing) return;
+        _failing = true;
+        Log.Warning("preferences: " + what + (key == null ? "" : " \"" + key + "\"") + " was not saved to " + FilePath + " (" + reason +
+                    "); writes there fail: values are kept in memory and saved on a later try");
+    }
+
+    /// <summary>Rewrites what is unsaved, oldest first; when all of it is saved, writes work again.</summary>
+    void Retry(bool stopAtFirstFailure)
+    {
+        string? failure = null;
+        _retrying = true;
+        try
+        {
+            foreach (var entry in _unsaved.ToArray())
+            {
+                _retryError = null;
+                entry.Store.Resave(entry.Key);
+                if (_retryError == null)
+                {
+                    _unsaved.Remove(entry);
+                    _unsavedSet.Remove(entry);
+                }
+                else
+                {
+                    failure ??= _retryError;
+                    if (stopAtFirstFailure) break;
+                }
+            }
+        }
+        finally
+        {
+            _retrying = false;
+        }
+        if (failure != null) Failed("retry", null, failure);
+        else if (_failing)
+        {
+            _failing = false;
+            Log.Info("preferences: writes to " + FilePath + " work again; the values kept in memory are saved");
+        }
+    }
+
+    /// <summary>Tries once more, without waiting for the next retry, to save what is unsaved (on closing); says what is lost.</summary>
+    internal void SaveUnsaved()
+    {
+        if (_unsaved.Count == 0) return;
+        Retry(stopAtFirstFailure: false);
+        if (_unsaved.Count > 0)
+            Log.Error("preferences: " + _unsaved.Count + " changes could not be saved to " + FilePath + " and are lost");
     }
 
     int _batchDepth;
@@ -134,15 +256,28 @@ public sealed class PrefsDatabase : IDisposable
     internal void BeginBatch()
     {
         if (_batchDepth++ > 0) return;
-        using var begin = Command("BEGIN");
-        Write(begin, "start of a batch");
+        // While writes fail there is nothing to group: each write waits for the next retry.
+        if (_failing) return;
+        string? reason = Run("BEGIN");
+        if (reason == null) _batchOpen = true;
+        else Failed("start of a batch", null, reason);
     }
 
     internal void EndBatch()
     {
         if (_batchDepth == 0 || --_batchDepth > 0) return;
-        using var commit = Command("COMMIT");
-        Write(commit, "end of a batch");
+        if (!_batchOpen) return;
+        _batchOpen = false;
+        string? reason = Run("COMMIT");
+        if (reason != null)
+        {
+            // SQLite may have rolled the batch back already; if not, it is rolled back here, so all of it is unsaved.
+            Run("ROLLBACK");
+            foreach (var (store, key) in _inBatch) MarkUnsaved(store, key);
+            Failed("end of a batch", null, reason);
+        }
+        _inBatch.Clear();
+        if (_failing && Clock() >= _retryAt) Retry(stopAtFirstFailure: true);
     }
 
     public void Dispose() => _connection.Dispose();

@@ -61,16 +61,16 @@ public sealed class SecurePreferences : CachedPreferences, IDisposable
         _upsertNonce.Value = nonce;
         _upsertData.Value = data;
         _upsertTag.Value = tag;
-        _db.Write(_upsert, "protected key", key);
+        _db.Write("protected key", this, key, _upsert);
     }
 
     private protected override void Erase(string key)
     {
         _deleteKey.Value = key;
-        _db.Write(_delete, "deletion of protected key", key);
+        _db.Write("deletion of protected key", this, key, _delete);
     }
 
-    private protected override void EraseAll() => _db.Write(_deleteAll, "deletion of all protected keys");
+    private protected override void EraseAll() => _db.Write("deletion of all protected keys", this, null, _deleteAll);
 
     void Load()
     {

@@ -45,16 +45,16 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
             PrefType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
             _ => value.String!,
         };
-        _db.Write(_upsert, "plain key", key);
+        _db.Write("plain key", this, key, _upsert);
     }
 
     private protected override void Erase(string key)
     {
         _deleteKey.Value = key;
-        _db.Write(_delete, "deletion of plain key", key);
+        _db.Write("deletion of plain key", this, key, _delete);
     }
 
-    private protected override void EraseAll() => _db.Write(_deleteAll, "deletion of all plain keys");
+    private protected override void EraseAll() => _db.Write("deletion of all plain keys", this, null, _deleteAll);
 
     void Load()
     {

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 
 namespace Vendrake.Engine.Tests.Preferences;
@@ -116,6 +117,75 @@ public class DatabaseRecoveryTests
             Assert.Equal(1, store.GetInt("before"));
             Assert.False(store.HasKey("big"));
         }
+    }
+
+    [Fact]
+    public void DiskFullForAWhile_IsLoggedOnceEachWay_AndWhatWasKeptIsSavedWhenWritesWork()
+    {
+        using var folder = new PrefsFolder();
+        long now = 0;
+        using (PrefsDatabase db = PrefsDatabase.Open(folder.Path)!)
+        using (var plain = new SqlitePreferences(db))
+        using (var secure = new SecurePreferences(db, SecureKeyFile.LoadOrCreate(folder.Path)))
+        {
+            db.Clock = () => now;
+            plain.SetInt("small", -1);
+            secure.SetInt("coins", -1);
+            secure.SetInt("gone", 5);
+            Log.ClearRecent();
+            SetPageLimit(db, 1);
+
+            // Four seconds of a game on a full disk: rows that need new pages fail, rows rewritten in place fit.
+            for (int i = 0; i < 2000; i++)
+            {
+                now += 2;
+                using (i % 100 == 0 ? new PrefsBatchScope(db) : null)
+                {
+                    plain.SetString("big " + i % 10, new string((char)('a' + i % 10), 5000));
+                    plain.SetInt("small", i);
+                    secure.SetInt("coins", i);
+                }
+                if (i == 1000) secure.DeleteKey("gone");
+            }
+            Assert.Equal(1999, plain.GetInt("small"));
+            Assert.Equal(1, PrefsFolder.LogLines("was not saved"));
+            Assert.Equal(1, PrefsFolder.LogLines("WARN: preferences: plain key \"big 0\" was not saved to " + db.FilePath + " (SQLite Error 13: 'database or disk is full'"));
+            Assert.Equal(0, PrefsFolder.LogLines("work again"));
+            Assert.Single(Log.Recent());
+
+            SetPageLimit(db, 1_000_000);
+            now += 10_000;
+            plain.SetInt("after", 1);
+            plain.SetInt("after", 2);
+            Assert.Equal(1, PrefsFolder.LogLines("work again"));
+            Assert.Equal(2, Log.Recent().Count);
+        }
+
+        folder.Open();
+        for (int i = 0; i < 10; i++) Assert.Equal(5000, Prefs.Plain.GetString("big " + i).Length);
+        Assert.Equal(1999, Prefs.Plain.GetInt("small"));
+        Assert.Equal(2, Prefs.Plain.GetInt("after"));
+        Assert.Equal(1999, Prefs.Secure.GetInt("coins"));
+        Assert.False(Prefs.Secure.HasKey("gone"));
+    }
+
+    /// <summary>A batch on one database, as <see cref="Prefs.Batch"/> opens on the game's.</summary>
+    sealed class PrefsBatchScope : IDisposable
+    {
+        readonly PrefsDatabase _db;
+        public PrefsBatchScope(PrefsDatabase db)
+        {
+            _db = db;
+            db.BeginBatch();
+        }
+        public void Dispose() => _db.EndBatch();
+    }
+
+    static void SetPageLimit(PrefsDatabase db, int pages)
+    {
+        // A database that may not grow past its size stands for a full disk.
+        using SqliteCommand limit = db.Command("PRAGMA max_page_count = " + pages);
+        limit.ExecuteScalar();
     }
 
     [Fact]
