@@ -63,6 +63,12 @@ public abstract class CachedPreferences : IPreferences
 
     private protected abstract void Erase(string key);
 
+    /// <summary>A batch that held writes of this store was rolled back: what the store knows of the stored rows may be ahead of them.</summary>
+    internal virtual void WritesRolledBack() { }
+
+    /// <summary>Every cached value.</summary>
+    private protected IEnumerable<KeyValuePair<string, PrefValue>> CachedValues => _values;
+
     /// <summary>Writes the key again as the cache has it (the database retrying an unsaved write); null: the deletion of all keys.</summary>
     internal void Resave(string? key)
     {

@@ -5,7 +5,8 @@ using Vendrake.Engine.Input;
 namespace Vendrake.Engine.Preferences;
 
 /// <summary>
-/// The SQLite file "prefs.db" that holds both preferences stores, each in its own table. Opening it
+/// The SQLite file "prefs.db" that holds both preferences stores, each in its own table (the secure one
+/// with a second table for its index of versions). Opening it
 /// recovers from a damaged file: a file that is not a database, fails its integrity check or has a
 /// table of the wrong shape is moved aside as "prefs.db.corrupt-YYYYMMDD-HHMMSS" (UTC, with its -wal
 /// and -shm files) and a fresh database takes its place. Any other failure (folder not writable,
@@ -16,6 +17,7 @@ public sealed class PrefsDatabase : IDisposable
     public const string FileName = "prefs.db";
     internal const string PlainTable = "plain_prefs";
     internal const string SecureTable = "secure_prefs";
+    internal const string SecureIndexTable = "secure_index";
 
     // Each table's columns as PRAGMA table_info reports the CREATE statements below, in order: name,
     // declared type, NOT NULL and place in the primary key. Anything else (a hand-made table that lets
@@ -27,6 +29,9 @@ public sealed class PrefsDatabase : IDisposable
         new("nonce", "BLOB", true, 0), new("data", "BLOB", true, 0), new("tag", "BLOB", true, 0),
     ];
 
+    static readonly Column[] SecureIndexColumns =
+        [new("id", "INTEGER", true, 1), new("nonce", "BLOB", true, 0), new("data", "BLOB", true, 0), new("tag", "BLOB", true, 0)];
+
     readonly record struct Column(string Name, string Type, bool NotNull, long Key);
 
     // "value" has no declared type so SQLite keeps each value as written (a declared type would turn
@@ -35,6 +40,10 @@ public sealed class PrefsDatabase : IDisposable
         "CREATE TABLE plain_prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value)";
     const string CreateSecure =
         "CREATE TABLE secure_prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, nonce BLOB NOT NULL, data BLOB NOT NULL, tag BLOB NOT NULL)";
+
+    // One row: the authenticated list of the protected keys' versions (see SecurePreferences).
+    const string CreateSecureIndex =
+        "CREATE TABLE secure_index (id INTEGER PRIMARY KEY NOT NULL, nonce BLOB NOT NULL, data BLOB NOT NULL, tag BLOB NOT NULL)";
 
     static readonly string[] SideFiles = ["-wal", "-shm"];
 
@@ -274,6 +283,7 @@ public sealed class PrefsDatabase : IDisposable
             // SQLite may have rolled the batch back already; if not, it is rolled back here, so all of it is unsaved.
             Run("ROLLBACK");
             foreach (var (store, key) in _inBatch) MarkUnsaved(store, key);
+            foreach (CachedPreferences store in _inBatch.Select(e => e.Store).Distinct()) store.WritesRolledBack();
             Failed("end of a batch", null, reason);
         }
         _inBatch.Clear();
@@ -300,9 +310,10 @@ public sealed class PrefsDatabase : IDisposable
             // Checked before anything is written, so a damaged file is moved aside exactly as found.
             string check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") damage = "integrity check: " + check;
-            bool plainMissing = false, secureMissing = false;
+            bool plainMissing = false, secureMissing = false, indexMissing = false;
             damage ??= CheckTable(connection, PlainTable, PlainColumns, out plainMissing)
-                       ?? CheckTable(connection, SecureTable, SecureColumns, out secureMissing);
+                       ?? CheckTable(connection, SecureTable, SecureColumns, out secureMissing)
+                       ?? CheckTable(connection, SecureIndexTable, SecureIndexColumns, out indexMissing);
             if (damage == null)
             {
                 // WAL with synchronous=NORMAL: each commit is appended to the -wal file before the call
@@ -315,6 +326,8 @@ public sealed class PrefsDatabase : IDisposable
                 Scalar(connection, "PRAGMA synchronous=NORMAL");
                 if (plainMissing) Scalar(connection, CreatePlain);
                 if (secureMissing) Scalar(connection, CreateSecure);
+                // Files made before the index have none: it is added, and the protected rows move to it on load.
+                if (indexMissing) Scalar(connection, CreateSecureIndex);
                 return connection;
             }
         }
