@@ -1,5 +1,6 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Preferences;
 using Vendrake.Game.Content.Sounds;
 using Vendrake.Game;
 using Vendrake;
@@ -38,9 +39,15 @@ if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable
 
 if (cl.DataDir != null) DataPaths.Root = cl.DataDir;
 if (cl.ListScenes) Log.ToConsole = false; // the names alone, for scripts
-GameApp.Boot(runtime, DataPaths.Root);
+try { GameApp.Boot(runtime, DataPaths.Root); }
+catch (DataFolderInUseException e)
+{
+    Console.Error.WriteLine("vendrake: " + e.Message);
+    runtime.Dispose();
+    return 4;
+}
 // The sounds are made on the other cores while the loader waits; each is made on first use otherwise.
-_ = Task.Run(Vendrake.Game.Content.Sounds.GameSounds.GenerateAll);
+_ = Task.Run(GameSounds.GenerateAll);
 try
 {
     if (cl.ListScenes)
