@@ -1,5 +1,7 @@
 using NLayer;
 using NVorbis;
+using IPacketProvider = NVorbis.Contracts.IPacketProvider;
+using NVorbis.Ogg;
 
 namespace Vendrake.Engine.Audio;
 
@@ -73,19 +75,30 @@ public static class AudioDecoder
 
     static AudioClip DecodeVorbis(string name, byte[] bytes)
     {
-        using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
-        int channels = reader.Channels, rate = reader.SampleRate;
+        using var container = new ContainerReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+        IPacketProvider? stream = null;
+        container.NewStreamCallback = found => { stream ??= found; return true; };
+        if (!container.TryInit() || stream == null) throw new AudioDecodeException($"\"{name}\" holds no Ogg stream");
+        using var decoder = new StreamDecoder(new UntimedPacketProvider(stream)) { ClipSamples = true };
+        int channels = decoder.Channels, rate = decoder.SampleRate;
         CheckFormat(name, channels, rate);
 
         // The last page's granule position is the stream's claimed length in frames: walking the pages to
         // read it is bounded by the file, and an impossible claim is refused before any decoding.
-        long claimedFrames = reader.TotalSamples;
+        long claimedFrames = stream.GetGranuleCount();
         if (claimedFrames > 0) DecodeBounds.Check(name, claimedFrames, channels, rate, bytes.Length);
 
         using var samples = new SampleBuffer(channels);
-        ReadAll(name, channels, rate, bytes.Length, samples, free => reader.ReadSamples(free));
-        return Finish(name, channels, rate, samples, samples.Count / channels);
+        ReadAll(name, channels, rate, bytes.Length, samples, free => decoder.Read(free, 0, free.Length));
+        long frames = samples.Count / channels;
+        // The decoder played the final packet out whole; the claimed end cuts off its padding, which lies
+        // within that packet. A claim cutting deeper disagrees with the audio and is ignored.
+        if (claimedFrames >= 0 && claimedFrames < frames && frames - claimedFrames <= MaxVorbisPacketFrames) frames = claimedFrames;
+        return Finish(name, channels, rate, samples, frames);
     }
+
+    // A packet adds a quarter of each of the two blocks it overlaps, and blocks are at most 8192 long.
+    const int MaxVorbisPacketFrames = 8192 / 2;
 
     static AudioClip DecodeMpeg(string name, byte[] bytes)
     {

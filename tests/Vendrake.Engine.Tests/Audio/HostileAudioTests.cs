@@ -32,4 +32,17 @@ public class HostileAudioTests
         Assert.Contains(name, error.Message);
         Assert.True(outcome.AllocatedBytes < AllocationLimit, $"{name}: {outcome.AllocatedBytes / 1e6:0.0} MB allocated for a {file.Length / 1024} KB file");
     }
+
+    [Theory]
+    [InlineData(0L)]
+    [InlineData(1L)]
+    [InlineData(10000L)]
+    public void OggEndingBeforeItsAudio_DecodesTheAudioThatIsThere(long granule)
+    {
+        var file = HostileAudio.OggWithFinalGranule(EncodedTones.Ogg, granule);
+        var outcome = GuardedDecode.Run(() => AudioDecoder.Decode("short", file, AudioType.OGGVORBIS), TimeSpan.FromSeconds(10), $"end at {granule}");
+
+        Assert.Null(outcome.Error);
+        Assert.InRange(outcome.Clip!.length, 0.49f, 0.6f);
+    }
 }
