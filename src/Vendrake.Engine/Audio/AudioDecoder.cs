@@ -79,7 +79,7 @@ public static class AudioDecoder
         IPacketProvider? stream = null;
         container.NewStreamCallback = found => { stream ??= found; return true; };
         if (!container.TryInit() || stream == null) throw new AudioDecodeException($"\"{name}\" holds no Ogg stream");
-        using var decoder = new StreamDecoder(new UntimedPacketProvider(stream)) { ClipSamples = true };
+        using var decoder = new StreamDecoder(new VettedPacketProvider(stream)) { ClipSamples = true };
         int channels = decoder.Channels, rate = decoder.SampleRate;
         CheckFormat(name, channels, rate);
 

@@ -28,6 +28,35 @@ static class HostileAudio
         return b;
     }
 
+    /// <summary>The Ogg Vorbis file with the vendor string's length in its comment header replaced.</summary>
+    public static byte[] OggWithVendorLength(byte[] ogg, uint length)
+    {
+        var b = (byte[])ogg.Clone();
+        // "\x03vorbis", then the vendor string's 32-bit length.
+        BinaryPrimitives.WriteUInt32LittleEndian(b.AsSpan(Find(b, "\x03vorbis"u8) + 7), length);
+        ResealOggPages(b);
+        return b;
+    }
+
+    /// <summary>The Ogg Vorbis file with the entry count of the first codebook in its setup header replaced.</summary>
+    public static byte[] OggWithFirstCodebookEntries(byte[] ogg, int entries)
+    {
+        var b = (byte[])ogg.Clone();
+        // "\x05vorbis", the book count, then the first book: "BCV", 16-bit dimensions, 24-bit entries.
+        int entriesAt = Find(b, "\x05vorbis"u8) + 7 + 1 + 3 + 2;
+        b[entriesAt] = (byte)entries;
+        b[entriesAt + 1] = (byte)(entries >> 8);
+        b[entriesAt + 2] = (byte)(entries >> 16);
+        ResealOggPages(b);
+        return b;
+    }
+
+    static int Find(byte[] b, ReadOnlySpan<byte> what)
+    {
+        int at = b.AsSpan().IndexOf(what);
+        return at >= 0 ? at : throw new InvalidOperationException("header not found");
+    }
+
     /// <summary>Offsets of the pages of an Ogg file, walking page by page from the start while pages are whole.</summary>
     public static IEnumerable<int> OggPageStarts(byte[] b)
     {

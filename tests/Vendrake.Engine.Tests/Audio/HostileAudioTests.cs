@@ -2,7 +2,7 @@ using Vendrake.Engine.Audio;
 
 namespace Vendrake.Engine.Tests.Audio;
 
-/// <summary>Files whose headers claim lengths their bytes cannot hold: refused, quickly and without allocating by the claim.</summary>
+/// <summary>Files whose headers claim lengths or sizes their bytes cannot hold: refused, quickly and without allocating by the claim.</summary>
 public class HostileAudioTests
 {
     const long AllocationLimit = 64L << 20;
@@ -14,6 +14,8 @@ public class HostileAudioTests
         ["ogg ending at frame 2^31"] = (AudioType.OGGVORBIS, () => HostileAudio.OggWithFinalGranule(EncodedTones.Ogg, 1L << 31)),
         ["ogg ending at frame 2^31 at 384 kHz"] = (AudioType.OGGVORBIS, () => HostileAudio.OggWithSampleRate(HostileAudio.OggWithFinalGranule(EncodedTones.Ogg, 1L << 31), 384000)),
         ["ogg ending at 100 s"] = (AudioType.OGGVORBIS, () => HostileAudio.OggWithFinalGranule(EncodedTones.Ogg, 100 * 44100)),
+        ["ogg vendor string of 2 GB"] = (AudioType.OGGVORBIS, () => HostileAudio.OggWithVendorLength(EncodedTones.Ogg, int.MaxValue)),
+        ["ogg codebook of 2^24-1 entries"] = (AudioType.OGGVORBIS, () => HostileAudio.OggWithFirstCodebookEntries(EncodedTones.Ogg, (1 << 24) - 1)),
         ["mp3 of 2^20 frames"] = (AudioType.MPEG, () => HostileAudio.Mp3WithXingFrames(EncodedTones.Mp3, 1u << 20)),
         ["wav of 11 minutes"] = (AudioType.WAV, () => HostileAudio.LongQuietWav(11 * 60)),
     };
