@@ -77,7 +77,12 @@ public static class AudioDecoder
     {
         using var container = new ContainerReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
         IPacketProvider? stream = null;
-        container.NewStreamCallback = found => { stream ??= found; return true; };
+        container.NewStreamCallback = found =>
+        {
+            if (stream != null) return false; // a chained or multiplexed file plays its first stream only
+            stream = found;
+            return true;
+        };
         if (!container.TryInit() || stream == null) throw new AudioDecodeException($"\"{name}\" holds no Ogg stream");
         using var decoder = new StreamDecoder(new VettedPacketProvider(stream)) { ClipSamples = true };
         int channels = decoder.Channels, rate = decoder.SampleRate;
@@ -134,7 +139,8 @@ public static class AudioDecoder
             int got = read(samples.Free);
             if (got <= 0) break;
             samples.Advance(got);
-            if (samples.Count > budget) DecodeBounds.Check(name, samples.Count / channels + 1, channels, rate, fileBytes);
+            if (samples.Count > budget)
+                throw new AudioDecodeException($"\"{name}\" decodes past {budget / channels / (double)rate:0.#} s, the most its {fileBytes} bytes or one clip may hold");
         }
     }
 
