@@ -4,17 +4,17 @@ namespace Vendrake.Engine.Audio;
 
 /// <summary>
 /// Hands a Vorbis decoder the packets of an Ogg stream with their headers vetted by <see cref="VorbisHeaderCheck"/>
-/// and their granule positions hidden. At the end of the
-/// stream the decoder cuts its last packet to the last page's granule position by <c>(int)(granule − decoded)</c>.
-/// A page claiming fewer frames than came before its final packet, or a huge count whose low 32 bits do
-/// (2^40, say), leaves that packet a negative length, and the read loop then spins forever without copying
-/// a sample. Without positions the decoder plays every packet out, and <see cref="AudioDecoder"/> trims the
-/// end itself.
+/// and their granule positions hidden. At the end of the stream the decoder cuts its last packet to the last
+/// page's granule position by <c>(int)(granule − decoded)</c>. A page claiming fewer frames than came before
+/// its final packet, or a huge count whose low 32 bits do (2^40, say), leaves that packet a negative length,
+/// and the read loop then spins forever without copying a sample. Without positions the decoder plays every
+/// packet out, and <see cref="AudioDecoder"/> trims the end itself.
 /// </summary>
 sealed class VettedPacketProvider(IPacketProvider inner) : IPacketProvider
 {
     public bool CanSeek => inner.CanSeek;
     public int StreamSerial => inner.StreamSerial;
+
     public IPacket? GetNextPacket()
     {
         var packet = inner.GetNextPacket();

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Vendrake.Engine.Tests.Audio;
 
 /// <summary>
-/// Valid test files patched so that a header lies about the length while the file stays well-formed
+/// Valid test files patched so that a header lies about a length or size while the file stays well-formed
 /// (pages keep a correct checksum), so a decoder cannot throw the file out for corruption alone.
 /// </summary>
 static class HostileAudio

@@ -24,7 +24,7 @@ public class HostileAudioTests
 
     [Theory]
     [MemberData(nameof(ClaimNames))]
-    public void LengthBeyondTheBounds_IsRefused_QuicklyAndWithoutAllocatingByTheClaim(string name)
+    public void ClaimBeyondTheBounds_IsRefused_QuicklyAndWithoutAllocatingByTheClaim(string name)
     {
         var (type, bytes) = Claims[name];
         var file = bytes();
