@@ -1,5 +1,7 @@
 using NLayer;
 using NVorbis;
+using IPacketProvider = NVorbis.Contracts.IPacketProvider;
+using NVorbis.Ogg;
 
 namespace Vendrake.Engine.Audio;
 
@@ -10,8 +12,8 @@ namespace Vendrake.Engine.Audio;
 /// </summary>
 public static class AudioDecoder
 {
-    /// <summary>Longest decoded length accepted, so a corrupt header cannot ask for gigabytes.</summary>
-    public const int MaxSeconds = 30 * 60;
+    /// <summary>Longest clip accepted, in seconds; see <see cref="DecodeBounds"/> for all the limits.</summary>
+    public const int MaxSeconds = DecodeBounds.MaxSeconds;
 
     /// <summary>The encoding named by a file's extension (any case), or Unknown.</summary>
     public static AudioType TypeOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
@@ -50,9 +52,10 @@ public static class AudioDecoder
             };
         }
         catch (AudioDecodeException) { throw; }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e)
         {
-            // The decoders throw their own assortment (argument, index, invalid data, end of stream).
+            // The decoders throw their own assortment (argument, index, invalid data, end of stream), and
+            // run out of memory on tables a corrupt header sizes; none of it outlives the failed decode.
             throw new AudioDecodeException($"\"{name}\" could not be decoded as {type}: {e.Message}", e);
         }
     }
@@ -72,45 +75,80 @@ public static class AudioDecoder
 
     static AudioClip DecodeVorbis(string name, byte[] bytes)
     {
-        using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
-        return ReadAll(name, reader.Channels, reader.SampleRate, reader.TotalSamples, (buf, off, n) => reader.ReadSamples(buf, off, n));
+        using var container = new ContainerReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+        IPacketProvider? stream = null;
+        container.NewStreamCallback = found =>
+        {
+            if (stream != null) return false; // a chained or multiplexed file plays its first stream only
+            stream = found;
+            return true;
+        };
+        if (!container.TryInit() || stream == null) throw new AudioDecodeException($"\"{name}\" holds no Ogg stream");
+        using var decoder = new StreamDecoder(new VettedPacketProvider(stream)) { ClipSamples = true };
+        int channels = decoder.Channels, rate = decoder.SampleRate;
+        CheckFormat(name, channels, rate);
+
+        // The last page's granule position is the stream's claimed length in frames: walking the pages to
+        // read it is bounded by the file, and an impossible claim is refused before any decoding.
+        long claimedFrames = stream.GetGranuleCount();
+        if (claimedFrames > 0) DecodeBounds.Check(name, claimedFrames, channels, rate, bytes.Length);
+
+        using var samples = new SampleBuffer(channels);
+        ReadAll(name, channels, rate, bytes.Length, samples, free => decoder.Read(free, 0, free.Length));
+        long frames = samples.Count / channels;
+        // The decoder played the final packet out whole; the claimed end cuts off its padding, which lies
+        // within that packet. A claim cutting deeper disagrees with the audio and is ignored.
+        if (claimedFrames >= 0 && claimedFrames < frames && frames - claimedFrames <= MaxVorbisPacketFrames) frames = claimedFrames;
+        return Finish(name, channels, rate, samples, frames);
     }
+
+    // A packet adds a quarter of each of the two blocks it overlaps, and blocks are at most 8192 long.
+    const int MaxVorbisPacketFrames = 8192 / 2;
 
     static AudioClip DecodeMpeg(string name, byte[] bytes)
     {
         using var reader = new MpegFile(new MemoryStream(bytes, writable: false));
-        if (reader.Channels < 1) throw new AudioDecodeException($"\"{name}\" holds no MPEG audio frames");
-        long frames = reader.Length > 0 ? reader.Length / (sizeof(float) * reader.Channels) : -1;
-        return ReadAll(name, reader.Channels, reader.SampleRate, frames, (buf, off, n) => reader.ReadSamples(buf, off, n));
+        int channels = reader.Channels, rate = reader.SampleRate;
+        if (channels < 1) throw new AudioDecodeException($"\"{name}\" holds no MPEG audio frames");
+        CheckFormat(name, channels, rate);
+
+        // Length (bytes of float output) comes from a VBR header's frame count when there is one, otherwise
+        // from walking the frames; either way it only serves to refuse an impossible claim early.
+        if (reader.Length > 0) DecodeBounds.Check(name, reader.Length / (sizeof(float) * channels), channels, rate, bytes.Length);
+
+        using var samples = new SampleBuffer(channels);
+        ReadAll(name, channels, rate, bytes.Length, samples, free => reader.ReadSamples(free));
+        return Finish(name, channels, rate, samples, samples.Count / channels);
     }
 
-    static AudioClip ReadAll(string name, int channels, int rate, long expectedFrames, Func<float[], int, int, int> read)
+    static void CheckFormat(string name, int channels, int rate)
     {
         if (channels < 1 || channels > 8) throw new AudioDecodeException($"\"{name}\": {channels} channels are not supported");
         if (rate < 1000 || rate > 384000) throw new AudioDecodeException($"\"{name}\": sample rate {rate} Hz is not supported");
-        long limit = (long)MaxSeconds * rate * channels;
-        long guess = expectedFrames > 0 ? Math.Min(expectedFrames * channels, limit) : rate * channels * 10L;
-        var data = new float[Math.Max(channels, guess)];
-        int count = 0;
+    }
+
+    /// <summary>
+    /// Reads until the decoder has nothing more to give, refusing the file as soon as it has produced more
+    /// than the bounds allow; a corrupt stream may otherwise decode garbage for as long as anyone reads it.
+    /// </summary>
+    static void ReadAll(string name, int channels, int rate, long fileBytes, SampleBuffer samples, ReadInto read)
+    {
+        long budget = DecodeBounds.Budget(channels, rate, fileBytes);
         while (true)
         {
-            if (count == data.Length)
-            {
-                if (data.Length >= limit) throw new AudioDecodeException($"\"{name}\" is longer than {MaxSeconds / 60} minutes");
-                Array.Resize(ref data, (int)Math.Min(limit, (long)data.Length * 2));
-            }
-            int want = data.Length - count;
-            want -= want % channels;
-            if (want == 0) { Array.Resize(ref data, data.Length + channels); continue; }
-            int got = read(data, count, want);
+            int got = read(samples.Free);
             if (got <= 0) break;
-            count += got;
+            samples.Advance(got);
+            if (samples.Count > budget)
+                throw new AudioDecodeException($"\"{name}\" decodes past {budget / channels / (double)rate:0.#} s, the most its {fileBytes} bytes or one clip may hold");
         }
-        count -= count % channels;
-        if (count == 0) throw new AudioDecodeException($"\"{name}\" decoded to no samples");
-        if (count != data.Length) Array.Resize(ref data, count);
-        for (int i = 0; i < data.Length; i++)
-            if (!float.IsFinite(data[i])) data[i] = 0f;
-        return AudioClip.Wrap(name, channels, rate, data);
+    }
+
+    delegate int ReadInto(Span<float> free);
+
+    static AudioClip Finish(string name, int channels, int rate, SampleBuffer samples, long frames)
+    {
+        if (frames == 0) throw new AudioDecodeException($"\"{name}\" decoded to no samples");
+        return AudioClip.Wrap(name, channels, rate, samples.ToArray((int)(frames * channels)));
     }
 }

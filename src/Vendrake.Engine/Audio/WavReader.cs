@@ -63,7 +63,9 @@ public static class WavReader
             throw new AudioDecodeException($"\"{name}\": encoding {format} with {bits} bits is not supported (PCM 8/16/24/32-bit or 32-bit float)");
         int bytesPerSample = bits / 8;
         if (blockAlign < bytesPerSample * channels) blockAlign = bytesPerSample * channels;
+        // The data chunk was already cut to the bytes the file holds, so only its real length is checked here.
         int frames = data.Length / blockAlign;
+        DecodeBounds.Check(name, frames, channels, rate, 0);
         var output = new float[frames * channels];
         int o = 0;
         for (int fr = 0; fr < frames; fr++)

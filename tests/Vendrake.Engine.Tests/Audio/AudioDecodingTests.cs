@@ -128,4 +128,11 @@ public class CompressedDecodingTests
         foreach (var v in x) peak = MathF.Max(peak, MathF.Abs(v));
         Assert.InRange(peak, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void Ogg_EndsAtTheFrameItsLastPageNames()
+    {
+        // The tone's last page says 22050 frames; the final packet decodes a little past that.
+        Assert.Equal(22050, AudioDecoder.Decode("tone", EncodedTones.Ogg, AudioType.OGGVORBIS).samples);
+    }
 }
