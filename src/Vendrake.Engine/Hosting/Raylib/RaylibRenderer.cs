@@ -137,7 +137,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     BlendItem[] _blend = new BlendItem[256];
     int _blendCount;
     Mesh? _flareMesh;
-    readonly Material _flareMaterial = new("Additive", "LensFlares");
+    readonly Material _flareMaterial = new(MaterialKind.Additive, "LensFlares");
 
     LitProgram _single = null!, _simple = null!, _simpleTextured = null!;
     LitProgram[] _programs = Array.Empty<LitProgram>();
@@ -348,7 +348,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
             e.BuildQuads(right, up);
             var material = e.material ?? _flareMaterial;
             QueueBlended(e.mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, p), SceneShader.ModeUnlit, e.particleCount * 2,
-                material.shader == "Transparent" ? BuiltinTextures.Smoke : BuiltinTextures.SoftSpot);
+                material.kind == MaterialKind.Transparent ? BuiltinTextures.Smoke : BuiltinTextures.SoftSpot);
         }
         DrawBlended();
         DrawFlares(effects, cam, right, up);
@@ -361,19 +361,19 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         RL.EndMode3D();
     }
 
-    static BlendKind BlendOf(Material m) => m.shader switch
+    static BlendKind BlendOf(Material m) => m.kind switch
     {
-        "Transparent" => BlendKind.Alpha,
-        "Additive" => BlendKind.Additive,
+        MaterialKind.Transparent => BlendKind.Alpha,
+        MaterialKind.Additive => BlendKind.Additive,
         _ => BlendKind.Opaque,
     };
 
-    static float ModeOf(Material m) => m.shader switch
+    static float ModeOf(Material m) => m.kind switch
     {
-        "Unlit" or "Additive" => SceneShader.ModeUnlit,
-        "Car" => SceneShader.ModeCar,
-        "Transparent" => SceneShader.ModeGlass,
-        LodFarMesh.ShaderName => SceneShader.ModeFar,
+        MaterialKind.Unlit or MaterialKind.Additive => SceneShader.ModeUnlit,
+        MaterialKind.Car => SceneShader.ModeCar,
+        MaterialKind.Transparent => SceneShader.ModeGlass,
+        MaterialKind.LodFar => SceneShader.ModeFar,
         _ => SceneShader.ModeLit,
     };
 
@@ -430,7 +430,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         {
             var material = p.material;
             if (material == null) continue;
-            bool additive = material.shader == "Additive";
+            bool additive = material.kind == MaterialKind.Additive;
             // Far cars keep their shadows but not their light pools.
             if (additive && p.lodGroup is { drawLevel: 2 }) continue;
             if (!p.TryGetFootprint(effects.groundProbe, out var centre, out var halfRight, out var halfUp, out float fade)) continue;
@@ -454,7 +454,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         foreach (var batch in _projectorRuns)
         {
             batch.mesh.MarkChanged();
-            bool additive = batch.material.shader == "Additive";
+            bool additive = batch.material.kind == MaterialKind.Additive;
             SetBlend(additive ? BlendKind.Additive : BlendKind.Alpha);
             DrawMesh(batch.mesh, batch.material, Matrix4x4.Identity, SceneShader.ModeUnlit, batch.quads * 2, BuiltinTextures.SoftBox, additive);
         }
@@ -993,7 +993,7 @@ internal sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         float dirt = mode == SceneShader.ModeUnlit ? 0f : Mathf.Clamp01(material.GetFloat("_DirtyRate"));
         p.SetCached(p.color2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref p.lastColor2);
         p.SetCached(p.matParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref p.lastParams);
-        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.shader == "Additive" ? 1f : 0f, mainTex.HasValue ? 1f : 0f, 0f), ref p.lastParams2);
+        p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, additive || material.kind == MaterialKind.Additive ? 1f : 0f, mainTex.HasValue ? 1f : 0f, 0f), ref p.lastParams2);
     }
 
     Texture2D? Texture(string? name)
