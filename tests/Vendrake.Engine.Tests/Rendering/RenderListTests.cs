@@ -300,4 +300,35 @@ public class RenderListTests : IDisposable
         _list.Clear();
         Assert.Equal(0, _list.Opaque.Length + _list.Blended.Length + _list.Projectors.Length);
     }
+
+    [Fact]
+    public void AFrame_AllocatesNothing_OnceTheListsHaveGrown()
+    {
+        for (int i = 0; i < 8; i++) Put("copy", new Vector3(i - 4f, 0f, 10f));
+        Put("glass", new Vector3(0f, 0f, 12f), new Material(MaterialKind.Transparent, "glass"));
+        var root = new GameObject("car");
+        root.transform.position = new Vector3(0f, 0f, 60f);
+        root.AddComponent<LodGroup>();
+        MeshObjects.Create("body", _box, _grey, root.transform);
+        Project("shadow", new Vector3(0f, 1f, 10f), new Material(MaterialKind.Transparent, "shadow"));
+        var fx = new GameObject("smoke").AddComponent<ParticleEffect>();
+        fx.transform.position = new Vector3(0f, 0f, 20f);
+        fx.startLifetime = 10f;
+        fx.Emit(5);
+        var flare = new GameObject("lamp").AddComponent<LensFlare>();
+        flare.transform.position = new Vector3(0f, 0f, 10f);
+        flare.UpdateFade(_cam, 1f, null);
+
+        void Frame()
+        {
+            Collect();
+            foreach (var item in _list.Opaque) if (item.batch != null) _list.FillBatch(item);
+            _list.Clear();
+            _list.EndFrame();
+        }
+        for (int i = 0; i < 3; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
