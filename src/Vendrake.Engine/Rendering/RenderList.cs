@@ -30,8 +30,6 @@ public sealed partial class RenderList
     /// <summary>Frames ended so far.</summary>
     public int frame { get; private set; }
 
-    public RenderView view => _view;
-
     /// <summary>Starts a frame: its counts and its budget of far mesh rebuilds.</summary>
     public void BeginFrame()
     {
