@@ -1,13 +1,18 @@
 #!/usr/bin/env python3
 """Writes the game's catalog data files under assets/catalog/ (one JSON file per entry, plus
-GeneralData.json). Run from the repository root: python3 tools/gen_catalog.py
+GeneralData.json). Run it after editing the tables here: python3 tools/gen_catalog.py
+With --check it writes nothing and exits 1 when the committed files differ from what it would write.
 
 Models, textures and sounds are referred to by name; the content builders make them."""
+import filecmp
 import json
 import os
 import shutil
+import sys
+import tempfile
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "catalog")
+CATALOG = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "catalog")
+ROOT = CATALOG
 
 CLASS_LETTERS = ["D", "C", "B", "A", "S", "SS", "SE"]
 
@@ -138,7 +143,7 @@ def price(i, yellow_step, green_step, green_only_every=4, yellow_only_every=3):
     return green, yellow
 
 
-def main():
+def generate():
     if os.path.isdir(ROOT):
         shutil.rmtree(ROOT)
     view, classes = cars()
@@ -287,5 +292,33 @@ def main():
     write("GeneralData.json", general)
 
 
+def files(folder):
+    return sorted(os.path.relpath(os.path.join(d, f), folder) for d, _, names in os.walk(folder) for f in names)
+
+
+def check():
+    """Generates into a scratch folder and lists every file that differs from the committed catalog."""
+    global ROOT
+    with tempfile.TemporaryDirectory() as scratch:
+        ROOT = os.path.join(scratch, "catalog")
+        generate()
+        made = files(ROOT)
+        kept = files(CATALOG) if os.path.isdir(CATALOG) else []
+        problems = [f"{f}: missing" for f in made if f not in kept]
+        problems += [f"{f}: not made by the generator" for f in kept if f not in made]
+        problems += [f"{f}: differs" for f in made if f in kept
+                     and not filecmp.cmp(os.path.join(ROOT, f), os.path.join(CATALOG, f), shallow=False)]
+    for p in problems:
+        print("assets/catalog/" + p)
+    if problems:
+        print("the catalog is out of date: run python3 tools/gen_catalog.py")
+        return 1
+    return 0
+
+
 if __name__ == "__main__":
-    main()
+    if sys.argv[1:] == ["--check"]:
+        sys.exit(check())
+    if sys.argv[1:]:
+        sys.exit("usage: python3 tools/gen_catalog.py [--check]")
+    generate()

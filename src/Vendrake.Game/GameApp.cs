@@ -13,12 +13,19 @@ public static class GameApp
     /// <summary>The scene the game opens first.</summary>
     public const string FirstScene = GameScenes.Loader;
 
+    static DataFolderLock? _folderLock;
+
     /// <summary>
     /// Opens the data folder (log and preferences; <paramref name="dataFolder"/> null keeps the preferences
-    /// in memory, for tests) and registers every scene builder with the runtime.
+    /// in memory, for tests) and registers every scene builder with the runtime. Throws
+    /// <see cref="DataFolderInUseException"/>, before anything is opened, when another game runs on the folder.
     /// </summary>
     public static void Boot(Runtime runtime, string? dataFolder)
     {
+        _folderLock?.Dispose();
+        _folderLock = null;
+        // Taken first: a second game must not write to the log or the stores at all.
+        if (dataFolder != null) _folderLock = DataFolderLock.Acquire(dataFolder);
         // The settings and translation caches start as in a new process, whatever ran before in this one.
         QD_Setting.ResetForNewRun();
         MultiLanguage.ResetForNewRun();
@@ -57,5 +64,7 @@ public static class GameApp
     {
         Prefs.Close();
         Log.CloseFile();
+        _folderLock?.Dispose();
+        _folderLock = null;
     }
 }

@@ -9,11 +9,15 @@ internal sealed class CommandLine
     public string? DataDir;
     public float? HeadlessSeconds;
     public string? Screenshot;
-    public int Frames = 120;
+    /// <summary>Frames before the screenshot, when given; <see cref="DefaultFrames"/> otherwise.</summary>
+    public int? Frames;
     public string? Scene;
     public int? Seed;
     public bool ListScenes;
     public string? Error;
+
+    public const int DefaultFrames = 120;
+    public const float DefaultHeadlessSeconds = 30f, MaxHeadlessSeconds = 86400f;
 
     public const string Usage = """
         Vendrake: a car game in a city with garage, races, police, taxi and parking levels.
@@ -22,9 +26,10 @@ internal sealed class CommandLine
           --help               show this text
           --data-dir DIR       keep the profile, settings and log in DIR
                                (default: $XDG_DATA_HOME/vendrake, else ~/.local/share/vendrake)
-          --headless [SECONDS] run the game without a window for SECONDS of game time (default 30)
-                               and print the scenes it went through
+          --headless [SECONDS] run the game without a window for SECONDS of game time (default 30,
+                               0 to 86400; 0 only loads the first scene) and print the scenes it went through
           --screenshot FILE    open the window, render --frames frames, write FILE (PNG) and exit
+                               (not with --headless)
           --frames N           frames to render before the screenshot (default 120)
           --scene NAME         start in the scene NAME instead of the loader (sample scenes too)
           --list-scenes        print the scene names and exit
@@ -51,8 +56,8 @@ internal sealed class CommandLine
                 case "--headless":
                     {
                         string? v = Next();
-                        if (v == null) c.HeadlessSeconds = 30f;
-                        else if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 0 && s <= 86400) c.HeadlessSeconds = s;
+                        if (v == null) c.HeadlessSeconds = DefaultHeadlessSeconds;
+                        else if (float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && s <= MaxHeadlessSeconds) c.HeadlessSeconds = s;
                         else c.Fail("--headless takes a number of seconds from 0 to 86400");
                         break;
                     }
@@ -76,6 +81,9 @@ internal sealed class CommandLine
             }
             if (c.Error != null) break;
         }
+        // Both need the window; a headless run would drop them without a word.
+        if (c.HeadlessSeconds != null && c.Screenshot != null) c.Fail("--screenshot needs the window: leave out --headless");
+        else if (c.HeadlessSeconds != null && c.Frames != null) c.Fail("--frames counts the window's frames: leave out --headless");
         return c;
     }
 

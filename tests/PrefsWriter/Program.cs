@@ -10,6 +10,8 @@ if (args.Length != 1)
 }
 
 Log.ToConsole = false;
+// Held as the game holds it, so the tests see the lock of a process that is killed.
+using DataFolderLock? held = DataFolderLock.Acquire(args[0]);
 Prefs.Open(args[0]);
 Prefs.Plain.SetString("Scene", "GamePlay");
 Prefs.Plain.SetInt("game_type", 6);

@@ -47,14 +47,20 @@ public sealed class RaylibAudioDevice : IAudioDevice
         => (Interlocked.Read(ref _pulls), Interlocked.Read(ref _requested), Interlocked.Read(ref _delivered));
 
     /// <summary>
-    /// Opens the sound device once, waiting at most <paramref name="bound"/>; when there is no device, it
-    /// does not answer in time, or it reports not ready, logs one line and returns the null device.
+    /// Opens the sound device once, waiting at most <paramref name="bound"/>; when there is no device (the
+    /// library is not even asked when <see cref="SoundOutputProbe"/> finds none), it does not answer in time,
+    /// or it reports not ready, logs one line and returns the null device.
     /// </summary>
     public static IAudioDevice OpenOrNull(TimeSpan bound)
     {
         lock (OpenGate)
         {
             if (_open) { Log.Warning("audio: the sound device is already open; this runtime stays silent"); return new NullAudioDevice(); }
+            if (SoundOutputProbe.WhyNone() is string none)
+            {
+                Log.Warning($"audio: no sound device ({none}); sound is off");
+                return new NullAudioDevice();
+            }
             var sw = Stopwatch.StartNew();
             bool ready = false, abandoned = false, finished = false;
             string? error = null;

@@ -10,7 +10,7 @@ public sealed class Coroutine
     internal readonly Component owner;
     internal readonly Stack<IEnumerator> stack = new(2);
     internal Wait wait;
-    internal float wakeAt;
+    internal double wakeAt;
     internal int queuedFrame;
     internal Func<bool>? condition;
     internal Coroutine? awaited;

@@ -3,15 +3,23 @@ namespace Vendrake.Engine.Core;
 /// <summary>
 /// The debug log: every line goes to the console (unless muted) and to "vendrake.log" in the data
 /// folder once <see cref="OpenFile"/> has been called. The last lines are kept in memory so tests
-/// and on-screen panels can read them.
+/// and on-screen panels can read them. One entry is one line: line breaks in a message (stack traces)
+/// are written as " | ". Logging never throws: when the file cannot be written (a full disk) the file
+/// log stops, that is said once, and the console log goes on. At <see cref="MaxFileBytes"/> the file
+/// is rotated to "vendrake.log.1" (the older one goes).
 /// </summary>
 public static class Log
 {
     const int Kept = 256;
+    public const string FileName = "vendrake.log";
     static readonly object Gate = new();
     static readonly string[] RecentLines = new string[Kept];
     static int _next, _count;
     static StreamWriter? _file;
+    static string? _filePath;
+
+    /// <summary>The size at which the log file is rotated.</summary>
+    public static long MaxFileBytes { get; set; } = 4L << 20;
 
     /// <summary>When false, lines are not written to the console (tests, benchmarks).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -27,25 +35,52 @@ public static class Log
     /// <summary>Appends the log to a file in the given folder; a folder that cannot be written keeps the console log only.</summary>
     public static void OpenFile(string folder)
     {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ConsoleError("log file not opened: " + e.Message);
+            return;
+        }
+        OpenFileAt(Path.Combine(folder, FileName));
+    }
+
+    /// <summary>Appends the log to the file at <paramref name="path"/> (tests point it at a full device).</summary>
+    internal static void OpenFileAt(string path)
+    {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFileLocked();
             try
             {
-                Directory.CreateDirectory(folder);
-                _file = new StreamWriter(new FileStream(Path.Combine(folder, "vendrake.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine("log file not opened: " + e.Message);
+                ConsoleError("log file not opened: " + e.Message);
             }
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseFileLocked();
+    }
+
+    /// <summary>True while lines also go to the log file.</summary>
+    public static bool WritesFile
+    {
+        get { lock (Gate) return _file != null; }
+    }
+
+    static void CloseFileLocked()
+    {
+        var f = _file;
+        _file = null;
+        _filePath = null;
+        // Closing flushes; on a full disk that fails too, and a closed log is all we want here.
+        try { f?.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
     }
 
     /// <summary>The kept lines, oldest first.</summary>
@@ -78,15 +113,66 @@ public static class Log
 
     static void Write(string level, string message)
     {
-        string line = level == "INFO" ? message : level + ": " + message;
+        string line = OneLine(level == "INFO" ? message : level + ": " + message);
+        string? stopped = null;
         lock (Gate)
         {
-            RecentLines[_next] = line;
-            _next = (_next + 1) % Kept;
-            if (_count < Kept) _count++;
-            if (ToConsole) Console.WriteLine(line);
-            _file?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff") + " " + line);
+            Keep(line);
+            if (ToConsole) ConsoleOut(line);
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff") + " " + line);
+                    if (_file.BaseStream.CanSeek && _file.BaseStream.Length >= MaxFileBytes) Rotate();
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+                {
+                    CloseFileLocked();
+                    stopped = OneLine("ERROR: the log file stopped (" + e.Message + "); logging to the console only");
+                    Keep(stopped);
+                    ConsoleError(stopped);
+                }
+            }
         }
         LineWritten?.Invoke(line);
+        if (stopped != null) LineWritten?.Invoke(stopped);
+    }
+
+    /// <summary>Moves the full log to "vendrake.log.1" and starts a new one; a failed move goes on in the same file.</summary>
+    static void Rotate()
+    {
+        string path = _filePath!;
+        _file!.Dispose();
+        _file = null;
+        try { File.Move(path, path + ".1", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ConsoleError("log file not rotated: " + e.Message); }
+        _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    static void Keep(string line)
+    {
+        RecentLines[_next] = line;
+        _next = (_next + 1) % Kept;
+        if (_count < Kept) _count++;
+    }
+
+    static string OneLine(string text)
+    {
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0) return text;
+        return text.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", " | ");
+    }
+
+    // A closed or broken console (a pipe whose reader went away) must not take the game down either.
+    static void ConsoleOut(string line)
+    {
+        try { Console.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    static void ConsoleError(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
     }
 }

@@ -5,7 +5,7 @@ namespace Vendrake.Engine.Core;
 /// <summary>
 /// Runs routines and timed calls. Frame routines and timed calls resume after Update; fixed-step
 /// routines after each physics step; end-of-frame routines after drawing. Scaled waits compare with
-/// <see cref="Time.time"/>, real waits with <see cref="Time.unscaledTime"/>.
+/// <see cref="Time.timeAsDouble"/>, real waits with <see cref="Time.unscaledTimeAsDouble"/>.
 /// </summary>
 internal sealed class RoutineScheduler
 {
@@ -16,7 +16,8 @@ internal sealed class RoutineScheduler
     {
         public Component owner = null!;
         public Action method = null!;
-        public float at, rate;
+        public double at;
+        public float rate;
         public bool cancelled;
     }
 
@@ -96,8 +97,8 @@ internal sealed class RoutineScheduler
     {
         switch (co.wait)
         {
-            case Coroutine.Wait.Scaled: return Time.time >= co.wakeAt;
-            case Coroutine.Wait.Real: return Time.unscaledTime >= co.wakeAt;
+            case Coroutine.Wait.Scaled: return Time.timeAsDouble >= co.wakeAt;
+            case Coroutine.Wait.Real: return Time.unscaledTimeAsDouble >= co.wakeAt;
             case Coroutine.Wait.Until: return SafeCondition(co, true);
             case Coroutine.Wait.While: return !SafeCondition(co, false);
             case Coroutine.Wait.Routine: return co.awaited!.IsDone;
@@ -144,9 +145,9 @@ internal sealed class RoutineScheduler
                 case null:
                     co.wait = Coroutine.Wait.Frame; co.queuedFrame = Time.frameCount; break;
                 case WaitForSeconds w:
-                    co.wait = Coroutine.Wait.Scaled; co.wakeAt = Time.time + w.seconds; break;
+                    co.wait = Coroutine.Wait.Scaled; co.wakeAt = Time.timeAsDouble + w.seconds; break;
                 case WaitForSecondsRealtime r:
-                    co.wait = Coroutine.Wait.Real; co.wakeAt = Time.unscaledTime + r.seconds; break;
+                    co.wait = Coroutine.Wait.Real; co.wakeAt = Time.unscaledTimeAsDouble + r.seconds; break;
                 case WaitForFixedUpdate:
                     co.wait = Coroutine.Wait.Fixed; break;
                 case WaitForEndOfFrame:
@@ -191,7 +192,7 @@ internal sealed class RoutineScheduler
         var call = _callPool.Count > 0 ? _callPool.Pop() : new TimedCall();
         call.owner = owner;
         call.method = method;
-        call.at = Time.time + MathF.Max(0f, delay);
+        call.at = Time.timeAsDouble + MathF.Max(0f, delay);
         call.rate = rate;
         call.cancelled = false;
         _calls.Add(call);
@@ -225,7 +226,7 @@ internal sealed class RoutineScheduler
         {
             var c = _callBuffer[i];
             _callBuffer[i] = null!;
-            if (c.cancelled || Time.time < c.at) continue;
+            if (c.cancelled || Time.timeAsDouble < c.at) continue;
             if (c.owner.IsDestroyed) { Remove(c); continue; }
             if (c.rate > 0f) c.at += c.rate;
             else Remove(c);

@@ -5,12 +5,12 @@ public sealed partial class Runtime
     List<GameObject> _destroyObjects = new(64);
     List<GameObject> _destroyBatch = new(64);
     readonly List<Component> _destroyComponents = new(16);
-    readonly List<(object target, float at)> _delayedDestroys = new();
+    readonly List<(object target, double at)> _delayedDestroys = new();
 
     internal void QueueDestroy(GameObject go, float delay)
     {
         if (go.destroyed) return;
-        if (delay > 0f) { _delayedDestroys.Add((go, Time.time + delay)); return; }
+        if (delay > 0f) { _delayedDestroys.Add((go, Time.timeAsDouble + delay)); return; }
         if (go.destroyQueued) return;
         go.destroyQueued = true;
         _destroyObjects.Add(go);
@@ -19,7 +19,7 @@ public sealed partial class Runtime
     internal void QueueDestroy(Component c, float delay)
     {
         if (c.destroyed) return;
-        if (delay > 0f) { _delayedDestroys.Add((c, Time.time + delay)); return; }
+        if (delay > 0f) { _delayedDestroys.Add((c, Time.timeAsDouble + delay)); return; }
         if (c.destroyQueued) return;
         c.destroyQueued = true;
         _destroyComponents.Add(c);
@@ -30,7 +30,7 @@ public sealed partial class Runtime
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, at) = _delayedDestroys[i];
-            if (Time.time < at) continue;
+            if (Time.timeAsDouble < at) continue;
             _delayedDestroys.RemoveAt(i);
             if (target is GameObject g) QueueDestroy(g, 0f);
             else QueueDestroy((Component)target, 0f);

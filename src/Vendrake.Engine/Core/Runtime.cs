@@ -78,14 +78,15 @@ public sealed partial class Runtime : IDisposable
     // The frame ------------------------------------------------------------------------------------
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
-    public void Frame(float realDelta)
+    public void Frame(double realDelta)
     {
-        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        if (double.IsNaN(realDelta) || realDelta < 0d) realDelta = 0d;
         if (realDelta > Time.maximumDeltaTime) realDelta = Time.maximumDeltaTime;
         Time.frameCount++;
-        Time.unscaledDeltaTime = realDelta;
-        Time.unscaledTime += realDelta;
-        float scaled = realDelta * Time.timeScale;
+        Time.unscaledDeltaTime = (float)realDelta;
+        Time.unscaledTimeAsDouble += realDelta;
+        double scaledExact = realDelta * Time.timeScale;
+        float scaled = (float)scaledExact;
         InputState.BeginFrame(InputSource);
 
         RunStarts();
@@ -97,7 +98,7 @@ public sealed partial class Runtime : IDisposable
         {
             _fixedAccumulator -= fdt;
             steps++;
-            Time.fixedTime += fdt;
+            Time.fixedTimeAsDouble += fdt;
             Time.inFixedTimeStep = true;
             Time.deltaTime = fdt;
             RunPass(_fixed, CallbackMask.FixedUpdate);
@@ -108,7 +109,7 @@ public sealed partial class Runtime : IDisposable
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > fdt) _fixedAccumulator = 0f;
 
-        Time.time += scaled;
+        Time.timeAsDouble += scaledExact;
         Time.deltaTime = scaled;
         RunStarts();
         RunPass(_update, CallbackMask.Update);

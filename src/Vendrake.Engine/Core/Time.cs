@@ -12,12 +12,17 @@ public static class Time
 
     static float _timeScale = 1f;
 
-    public static float time { get; internal set; }
+    // The clocks add up in double: a float sum of 1.8 million frames of 1/60 s is 0.7 s off.
+    public static double timeAsDouble { get; internal set; }
+    public static double unscaledTimeAsDouble { get; internal set; }
+    public static double fixedTimeAsDouble { get; internal set; }
+
+    public static float time => (float)timeAsDouble;
     public static float deltaTime { get; internal set; }
-    public static float unscaledTime { get; internal set; }
+    public static float unscaledTime => (float)unscaledTimeAsDouble;
     public static float unscaledDeltaTime { get; internal set; }
     public static float fixedDeltaTime { get; set; } = 0.02f;
-    public static float fixedTime { get; internal set; }
+    public static float fixedTime => (float)fixedTimeAsDouble;
     public static int frameCount { get; internal set; }
     public static bool inFixedTimeStep { get; internal set; }
 
@@ -37,7 +42,8 @@ public static class Time
     internal static void Reset()
     {
         _timeScale = 1f;
-        time = deltaTime = unscaledTime = unscaledDeltaTime = fixedTime = 0f;
+        timeAsDouble = unscaledTimeAsDouble = fixedTimeAsDouble = 0d;
+        deltaTime = unscaledDeltaTime = 0f;
         fixedDeltaTime = 0.02f;
         frameCount = 0;
         inFixedTimeStep = false;

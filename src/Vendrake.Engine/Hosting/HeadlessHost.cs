@@ -18,22 +18,22 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each.</summary>
-    public void Step(int frames = 1, float dt = 1f / 60f)
+    public void Step(int frames = 1, double dt = 1d / 60d)
     {
         for (int i = 0; i < frames; i++) Runtime.Frame(dt);
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
-    public void StepSeconds(float seconds, float dt = 1f / 60f)
+    public void StepSeconds(float seconds, double dt = 1d / 60d)
     {
-        int frames = (int)MathF.Round(seconds / dt);
+        int frames = (int)Math.Round(seconds / dt);
         Step(Math.Max(frames, 0), dt);
     }
 
     /// <summary>Steps until the condition holds or the real-time budget runs out; returns whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, float maxSeconds, float dt = 1f / 60f)
+    public bool StepUntil(Func<bool> condition, float maxSeconds, double dt = 1d / 60d)
     {
-        int frames = (int)MathF.Ceiling(maxSeconds / dt);
+        int frames = (int)Math.Ceiling(maxSeconds / dt);
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;

@@ -58,10 +58,24 @@ public abstract class CachedPreferences : IPreferences
     /// <summary>Loading stopped part way: rows may exist that are not known, so every delete goes to storage.</summary>
     private protected void ReadIncomplete() => _eraseAlways = true;
 
-    /// <summary>Persists a value; a failure is logged by the subclass and the cached value stands.</summary>
+    /// <summary>Persists a value; a failure is logged by the database, which writes it again later, and the cached value stands.</summary>
     private protected abstract void Store(string key, PrefValue value);
 
     private protected abstract void Erase(string key);
+
+    /// <summary>A batch that held writes of this store was rolled back: what the store knows of the stored rows may be ahead of them.</summary>
+    internal virtual void WritesRolledBack() { }
+
+    /// <summary>Every cached value.</summary>
+    private protected IEnumerable<KeyValuePair<string, PrefValue>> CachedValues => _values;
+
+    /// <summary>Writes the key again as the cache has it (the database retrying an unsaved write); null: the deletion of all keys.</summary>
+    internal void Resave(string? key)
+    {
+        if (key == null) EraseAll();
+        else if (_values.TryGetValue(key, out PrefValue value)) Store(key, value);
+        else Erase(key);
+    }
 
     private protected abstract void EraseAll();
 

@@ -52,6 +52,7 @@ public static class Prefs
     /// <summary>Closes the database; the stores become fresh in-memory stores.</summary>
     public static void Close()
     {
+        _db?.SaveUnsaved();
         (Plain as IDisposable)?.Dispose();
         (Secure as IDisposable)?.Dispose();
         _db?.Dispose();

@@ -5,7 +5,8 @@ using Vendrake.Engine.Input;
 namespace Vendrake.Engine.Preferences;
 
 /// <summary>
-/// The SQLite file "prefs.db" that holds both preferences stores, each in its own table. Opening it
+/// The SQLite file "prefs.db" that holds both preferences stores, each in its own table (the secure one
+/// with a second table for its index of versions). Opening it
 /// recovers from a damaged file: a file that is not a database, fails its integrity check or has a
 /// table of the wrong shape is moved aside as "prefs.db.corrupt-YYYYMMDD-HHMMSS" (UTC, with its -wal
 /// and -shm files) and a fresh database takes its place. Any other failure (folder not writable,
@@ -16,11 +17,22 @@ public sealed class PrefsDatabase : IDisposable
     public const string FileName = "prefs.db";
     internal const string PlainTable = "plain_prefs";
     internal const string SecureTable = "secure_prefs";
+    internal const string SecureIndexTable = "secure_index";
 
-    // Column name and primary-key flag of each table, in order; anything else is the wrong shape.
-    static readonly (string Name, bool Key)[] PlainColumns = [("key", true), ("type", false), ("value", false)];
-    static readonly (string Name, bool Key)[] SecureColumns =
-        [("key", true), ("type", false), ("nonce", false), ("data", false), ("tag", false)];
+    // Each table's columns as PRAGMA table_info reports the CREATE statements below, in order: name,
+    // declared type, NOT NULL and place in the primary key. Anything else (a hand-made table that lets
+    // a key be NULL, say) is the wrong shape.
+    static readonly Column[] PlainColumns = [new("key", "TEXT", true, 1), new("type", "TEXT", true, 0), new("value", "", false, 0)];
+    static readonly Column[] SecureColumns =
+    [
+        new("key", "TEXT", true, 1), new("type", "TEXT", true, 0),
+        new("nonce", "BLOB", true, 0), new("data", "BLOB", true, 0), new("tag", "BLOB", true, 0),
+    ];
+
+    static readonly Column[] SecureIndexColumns =
+        [new("id", "INTEGER", true, 1), new("nonce", "BLOB", true, 0), new("data", "BLOB", true, 0), new("tag", "BLOB", true, 0)];
+
+    readonly record struct Column(string Name, string Type, bool NotNull, long Key);
 
     // "value" has no declared type so SQLite keeps each value as written (a declared type would turn
     // a string such as "12" into a number). No STRICT tables: older SQLite tools cannot read them.
@@ -29,13 +41,16 @@ public sealed class PrefsDatabase : IDisposable
     const string CreateSecure =
         "CREATE TABLE secure_prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, nonce BLOB NOT NULL, data BLOB NOT NULL, tag BLOB NOT NULL)";
 
+    // One row: the authenticated list of the protected keys' versions (see SecurePreferences).
+    const string CreateSecureIndex =
+        "CREATE TABLE secure_index (id INTEGER PRIMARY KEY NOT NULL, nonce BLOB NOT NULL, data BLOB NOT NULL, tag BLOB NOT NULL)";
+
     static readonly string[] SideFiles = ["-wal", "-shm"];
 
     // Primary result codes that mean the file itself is damaged.
     const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     readonly SqliteConnection _connection;
-    bool _writesFailing;
 
     PrefsDatabase(string path, SqliteConnection connection)
     {
@@ -84,38 +99,161 @@ public sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>
-    /// Runs a write. A failure (disk full, file removed, database closed) is logged, once until writes
-    /// succeed again, and swallowed: the stores keep the new value in memory so the game goes on.
+    /// Runs a write of <paramref name="key"/> of <paramref name="store"/> (several commands run as one).
+    /// A failure (disk full, file removed, database closed) is logged once, with its reason, and the store
+    /// keeps the value in memory so the game goes on. Until writes work again, writes are not tried each
+    /// time but retried, with what is still unsaved, at a growing interval; the first retry that saves
+    /// everything logs that writes work again. True when the value is saved now.
     /// </summary>
-    internal void Write(SqliteCommand command, string what, string? key = null)
+    internal bool Write(string what, CachedPreferences store, string? key, params SqliteCommand[] commands)
+    {
+        if (_batchOpen) _inBatch.Add((store, key));
+        if (_retrying)
+        {
+            string? error = Run(commands);
+            _retryError ??= error;
+            return error == null;
+        }
+        if (_failing)
+        {
+            MarkUnsaved(store, key);
+            if (!_batchOpen && Clock() >= _retryAt) Retry(stopAtFirstFailure: true);
+            return !_unsavedSet.Contains((store, key));
+        }
+        string? reason = Run(commands);
+        if (reason == null) return true;
+        MarkUnsaved(store, key);
+        Failed(what, key, reason);
+        return false;
+    }
+
+    /// <summary>The time in milliseconds that paces retries; tests set their own.</summary>
+    internal Func<long> Clock { get; set; } = () => Environment.TickCount64;
+
+    // Retries start quick and slow down to the last delay; a failure soon after writes came back keeps
+    // the slower pace, so a disk that is nearly full cannot make the log flap.
+    const long FirstRetryDelay = 250, LastRetryDelay = 5000, CalmTime = 60_000;
+
+    // Writes not known to be saved, oldest first, each rewritten from the store's cache on a retry. A null
+    // key stands for the deletion of all of a store's keys and comes before that store's later writes.
+    readonly List<(CachedPreferences Store, string? Key)> _unsaved = [];
+    readonly HashSet<(CachedPreferences Store, string? Key)> _unsavedSet = [];
+    // Everything written in the open batch: a failed commit leaves all of it unsaved.
+    readonly List<(CachedPreferences Store, string? Key)> _inBatch = [];
+    bool _failing, _retrying, _batchOpen;
+    string? _retryError;
+    long _retryAt, _retryDelay = FirstRetryDelay, _lastFailure = long.MinValue / 2;
+
+    void MarkUnsaved(CachedPreferences store, string? key)
+    {
+        if (key == null)
+        {
+            _unsaved.RemoveAll(e => e.Store == store);
+            _unsavedSet.RemoveWhere(e => e.Store == store);
+        }
+        if (_unsavedSet.Add((store, key))) _unsaved.Add((store, key));
+    }
+
+    /// <summary>Runs the commands, several inside one savepoint; null on success, else why it failed.</summary>
+    string? Run(SqliteCommand[] commands)
     {
         try
         {
-            command.ExecuteNonQuery();
+            if (commands.Length == 1) commands[0].ExecuteNonQuery();
+            else
+            {
+                Execute("SAVEPOINT write");
+                try
+                {
+                    foreach (SqliteCommand command in commands) command.ExecuteNonQuery();
+                    Execute("RELEASE write");
+                }
+                catch
+                {
+                    try
+                    {
+                        Execute("ROLLBACK TO write");
+                        Execute("RELEASE write");
+                    }
+                    catch (SqliteException) { }
+                    throw;
+                }
+            }
         }
         catch (Exception e) when (e is SqliteException or InvalidOperationException or ObjectDisposedException)
         {
-            Failed(what, key, e.Message);
-            return;
+            return e.Message;
         }
         // On Unix a removed file still takes writes, into a file nobody can open again: report it as lost.
-        if (!File.Exists(FilePath))
-        {
-            Failed(what, key, "the file was removed while the game runs");
-            return;
-        }
-        if (_writesFailing)
-        {
-            _writesFailing = false;
-            Log.Info("preferences: writes to " + FilePath + " work again");
-        }
+        return File.Exists(FilePath) ? null : "the file was removed while the game runs";
+    }
+
+    void Execute(string sql)
+    {
+        using SqliteCommand command = Command(sql);
+        command.ExecuteNonQuery();
+    }
+
+    string? Run(string sql)
+    {
+        using SqliteCommand command = Command(sql);
+        return Run([command]);
     }
 
     void Failed(string what, string? key, string reason)
     {
-        if (!_writesFailing)
-            Log.Warning("preferences: " + what + (key == null ? "" : " \"" + key + "\"") + " was not saved to " + FilePath + " (" + reason + "); kept in memory, further failures are not logged");
-        _writesFailing = true;
+        long now = Clock();
+        _retryDelay = _failing || now - _lastFailure < CalmTime ? Math.Min(_retryDelay * 2, LastRetryDelay) : FirstRetryDelay;
+        _lastFailure = now;
+        _retryAt = now + _retryDelay;
+        if (_failing) return;
+        _failing = true;
+        Log.Warning("preferences: " + what + (key == null ? "" : " \"" + key + "\"") + " was not saved to " + FilePath + " (" + reason +
+                    "); writes there fail: values are kept in memory and saved on a later try");
+    }
+
+    /// <summary>Rewrites what is unsaved, oldest first; when all of it is saved, writes work again.</summary>
+    void Retry(bool stopAtFirstFailure)
+    {
+        string? failure = null;
+        _retrying = true;
+        try
+        {
+            foreach (var entry in _unsaved.ToArray())
+            {
+                _retryError = null;
+                entry.Store.Resave(entry.Key);
+                if (_retryError == null)
+                {
+                    _unsaved.Remove(entry);
+                    _unsavedSet.Remove(entry);
+                }
+                else
+                {
+                    failure ??= _retryError;
+                    if (stopAtFirstFailure) break;
+                }
+            }
+        }
+        finally
+        {
+            _retrying = false;
+        }
+        if (failure != null) Failed("retry", null, failure);
+        else if (_failing)
+        {
+            _failing = false;
+            Log.Info("preferences: writes to " + FilePath + " work again; the values kept in memory are saved");
+        }
+    }
+
+    /// <summary>Tries once more, without waiting for the next retry, to save what is unsaved (on closing); says what is lost.</summary>
+    internal void SaveUnsaved()
+    {
+        if (_unsaved.Count == 0) return;
+        Retry(stopAtFirstFailure: false);
+        if (_unsaved.Count > 0)
+            Log.Error("preferences: " + _unsaved.Count + " changes could not be saved to " + FilePath + " and are lost");
     }
 
     int _batchDepth;
@@ -127,15 +265,29 @@ public sealed class PrefsDatabase : IDisposable
     internal void BeginBatch()
     {
         if (_batchDepth++ > 0) return;
-        using var begin = Command("BEGIN");
-        Write(begin, "start of a batch");
+        // While writes fail there is nothing to group: each write waits for the next retry.
+        if (_failing) return;
+        string? reason = Run("BEGIN");
+        if (reason == null) _batchOpen = true;
+        else Failed("start of a batch", null, reason);
     }
 
     internal void EndBatch()
     {
         if (_batchDepth == 0 || --_batchDepth > 0) return;
-        using var commit = Command("COMMIT");
-        Write(commit, "end of a batch");
+        if (!_batchOpen) return;
+        _batchOpen = false;
+        string? reason = Run("COMMIT");
+        if (reason != null)
+        {
+            // SQLite may have rolled the batch back already; if not, it is rolled back here, so all of it is unsaved.
+            Run("ROLLBACK");
+            foreach (var (store, key) in _inBatch) MarkUnsaved(store, key);
+            foreach (CachedPreferences store in _inBatch.Select(e => e.Store).Distinct()) store.WritesRolledBack();
+            Failed("end of a batch", null, reason);
+        }
+        _inBatch.Clear();
+        if (_failing && Clock() >= _retryAt) Retry(stopAtFirstFailure: true);
     }
 
     public void Dispose() => _connection.Dispose();
@@ -158,9 +310,10 @@ public sealed class PrefsDatabase : IDisposable
             // Checked before anything is written, so a damaged file is moved aside exactly as found.
             string check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") damage = "integrity check: " + check;
-            bool plainMissing = false, secureMissing = false;
+            bool plainMissing = false, secureMissing = false, indexMissing = false;
             damage ??= CheckTable(connection, PlainTable, PlainColumns, out plainMissing)
-                       ?? CheckTable(connection, SecureTable, SecureColumns, out secureMissing);
+                       ?? CheckTable(connection, SecureTable, SecureColumns, out secureMissing)
+                       ?? CheckTable(connection, SecureIndexTable, SecureIndexColumns, out indexMissing);
             if (damage == null)
             {
                 // WAL with synchronous=NORMAL: each commit is appended to the -wal file before the call
@@ -173,6 +326,8 @@ public sealed class PrefsDatabase : IDisposable
                 Scalar(connection, "PRAGMA synchronous=NORMAL");
                 if (plainMissing) Scalar(connection, CreatePlain);
                 if (secureMissing) Scalar(connection, CreateSecure);
+                // Files made before the index have none: it is added, and the protected rows move to it on load.
+                if (indexMissing) Scalar(connection, CreateSecureIndex);
                 return connection;
             }
         }
@@ -189,20 +344,24 @@ public sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>Returns what is wrong when the table exists with another shape; a missing table is fine (it is made).</summary>
-    static string? CheckTable(SqliteConnection connection, string table, (string Name, bool Key)[] columns, out bool missing)
+    static string? CheckTable(SqliteConnection connection, string table, Column[] columns, out bool missing)
     {
-        var found = new List<(string Name, bool Key)>();
+        var found = new List<Column>();
         using (SqliteCommand info = connection.CreateCommand())
         {
-            info.CommandText = "SELECT name, pk FROM pragma_table_info(@table)";
+            info.CommandText = "SELECT name, type, \"notnull\", pk FROM pragma_table_info(@table)";
             info.Parameters.AddWithValue("@table", table);
             using SqliteDataReader reader = info.ExecuteReader();
-            while (reader.Read()) found.Add((reader.GetString(0), reader.GetInt64(1) != 0));
+            while (reader.Read())
+                found.Add(new Column(reader.GetString(0), reader.GetString(1).ToUpperInvariant(), reader.GetInt64(2) != 0, reader.GetInt64(3)));
         }
         missing = found.Count == 0;
         if (missing || found.SequenceEqual(columns)) return null;
-        return "table " + table + " has columns (" + string.Join(", ", found.Select(c => c.Name)) + ")";
+        return "table " + table + " has columns (" + string.Join(", ", found.Select(Describe)) + ")";
     }
+
+    static string Describe(Column c) =>
+        c.Name + (c.Type.Length > 0 ? " " + c.Type : "") + (c.Key != 0 ? " PRIMARY KEY" : "") + (c.NotNull ? " NOT NULL" : "");
 
     static string Scalar(SqliteConnection connection, string sql)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Vendrake.Engine.Core;
 
@@ -21,30 +22,40 @@ public static class SecureKeyFile
     public static byte[] LoadOrCreate(string dataFolder)
     {
         string path = Path.Combine(dataFolder, FileName);
-        byte[] content;
-        try
+        string? damage = null;
+        // Two first starts at once both find no key: only one publishes its key, the other reads it on
+        // the next pass. A few passes cover a damaged file that is replaced between the two.
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            content = File.ReadAllBytes(path);
-        }
-        catch (FileNotFoundException)
-        {
-            return Create(path, null);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return Create(path, null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The file is there but unreadable now: keep it (it may hold the real key) and use a key for this run only.
-            Log.Error("preferences: " + path + " cannot be read (" + e.Message + "); protected values use a key for this run only");
-            return RandomNumberGenerator.GetBytes(KeySize);
-        }
+            byte[] content;
+            try
+            {
+                content = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+            {
+                byte[]? made = TryCreate(path, damage, out bool lost);
+                if (!lost) return made!;
+                continue;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The file is there but unreadable now: keep it (it may hold the real key) and use a key for this run only.
+                Log.Error("preferences: " + path + " cannot be read (" + e.Message + "); protected values use a key for this run only");
+                return RandomNumberGenerator.GetBytes(KeySize);
+            }
 
-        byte[]? key = Parse(content);
-        if (key == null) return Create(path, content.Length + " bytes, not a key");
-        KeepOwnerOnly(path);
-        return key;
+            byte[]? key = Parse(content);
+            if (key != null)
+            {
+                KeepOwnerOnly(path);
+                return key;
+            }
+            damage = content.Length + " bytes, not a key";
+            if (!SetAside(path)) break;
+        }
+        Log.Error("preferences: no usable key could be kept in " + path + "; protected values use a key for this run only");
+        return RandomNumberGenerator.GetBytes(KeySize);
     }
 
     static byte[]? Parse(byte[] content)
@@ -57,14 +68,21 @@ public static class SecureKeyFile
 
     static byte[] Check(byte[] key) => SHA256.HashData(key).AsSpan(0, CheckSize).ToArray();
 
-    static byte[] Create(string path, string? damage)
+    /// <summary>
+    /// Writes a new key to a file of its own, then publishes it under the final name only if that name is
+    /// still free, so a key once published is never replaced. <paramref name="lost"/> is set when another
+    /// start published first: the caller then reads that key.
+    /// </summary>
+    static byte[]? TryCreate(string path, string? damage, out bool lost)
     {
+        lost = false;
         byte[] key = RandomNumberGenerator.GetBytes(KeySize);
         byte[] content = [.. Magic, .. key, .. Check(key)];
-        string temp = path + ".tmp";
+        // A name of its own per start: two starts never write into one file, and one killed while writing
+        // leaves only its temporary file behind, never half a key under the final name.
+        string temp = path + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            File.Delete(temp);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             // Created owner-only, so the key is never readable by others, not even for a moment.
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
@@ -73,8 +91,11 @@ public static class SecureKeyFile
                 stream.Write(content);
                 stream.Flush(flushToDisk: true);
             }
-            // Written whole and then renamed, so a crash never leaves half a key behind.
-            File.Move(temp, path, overwrite: true);
+            if (!Publish(temp, path))
+            {
+                lost = true;
+                return null;
+            }
             KeepOwnerOnly(path);
             if (damage == null) Log.Info("preferences: made a new key in " + path);
             else Log.Warning("preferences: " + path + " was damaged (" + damage + "); made a new key, values protected by the old one read as absent");
@@ -83,7 +104,76 @@ public static class SecureKeyFile
         {
             Log.Error("preferences: new key could not be saved to " + path + " (" + e.Message + "); protected values use it for this run only");
         }
+        finally
+        {
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         return key;
+    }
+
+    /// <summary>
+    /// Gives the finished file the final name unless that name exists; false when it does. On Unix a hard
+    /// link, which the system refuses atomically when the name is taken (File.Move without overwrite
+    /// checks first and then renames, so two starts can both succeed). Windows' move refuses on its own.
+    /// </summary>
+    static bool Publish(string temp, string path)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            if (link(temp, path) == 0) return true;
+            if (Marshal.GetLastPInvokeError() == EEXIST) return false;
+            // A file system without hard links (FAT): the move below is the best it offers.
+        }
+        try
+        {
+            File.Move(temp, path, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return false;
+        }
+    }
+
+    const int EEXIST = 17;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int link(string oldPath, string newPath);
+
+    /// <summary>
+    /// Removes a damaged key file so a new key can be published in its place; true when the name is free
+    /// now (also when another start removed or replaced it first). Only the damaged bytes are removed: a
+    /// good key published meanwhile is read on the next pass.
+    /// </summary>
+    static bool SetAside(string path)
+    {
+        string aside = path + "." + Guid.NewGuid().ToString("N") + ".damaged";
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("preferences: damaged " + path + " cannot be replaced: " + e.Message);
+            return false;
+        }
+        try
+        {
+            // Another start may have published a good key just before the move: put it back.
+            if (Parse(File.ReadAllBytes(aside)) != null)
+            {
+                File.Move(aside, path, overwrite: false);
+                return true;
+            }
+            File.Delete(aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return true;
     }
 
     static void KeepOwnerOnly(string path)

@@ -45,16 +45,16 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
             PrefType.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
             _ => value.String!,
         };
-        _db.Write(_upsert, "plain key", key);
+        _db.Write("plain key", this, key, _upsert);
     }
 
     private protected override void Erase(string key)
     {
         _deleteKey.Value = key;
-        _db.Write(_delete, "deletion of plain key", key);
+        _db.Write("deletion of plain key", this, key, _delete);
     }
 
-    private protected override void EraseAll() => _db.Write(_deleteAll, "deletion of all plain keys");
+    private protected override void EraseAll() => _db.Write("deletion of all plain keys", this, null, _deleteAll);
 
     void Load()
     {
@@ -64,8 +64,12 @@ public sealed class SqlitePreferences : CachedPreferences, IDisposable
             using SqliteDataReader reader = select.ExecuteReader();
             while (reader.Read())
             {
-                string key = reader.GetString(0);
-                string type = reader.IsDBNull(1) ? "" : reader.GetString(1);
+                if (reader.GetValue(0) is not string key)
+                {
+                    Log.Warning("preferences: a plain row whose key is not text is unreadable; it is skipped");
+                    continue;
+                }
+                string type = reader.GetValue(1) as string ?? "";
                 if (TryRead(type, reader.GetValue(2), out PrefValue value)) Cache(key, value);
                 else
                 {

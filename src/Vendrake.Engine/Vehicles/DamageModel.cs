@@ -18,6 +18,19 @@ public sealed class DamageModel
     /// <summary>How far around its centre a dent bends the body, metres.</summary>
     public float radius = 0.6f;
 
+    /// <summary>
+    /// Every public field: the settings a copy takes over (the dents are the car's own). Listed once so
+    /// that a new setting is copied as soon as it is added here.
+    /// </summary>
+    public static readonly DamageSetting[] Settings =
+    [
+        new(nameof(enabled), (from, to) => to.enabled = from.enabled),
+        new(nameof(minImpactSpeed), (from, to) => to.minImpactSpeed = from.minImpactSpeed),
+        new(nameof(depthPerSpeed), (from, to) => to.depthPerSpeed = from.depthPerSpeed),
+        new(nameof(maxDepth), (from, to) => to.maxDepth = from.maxDepth),
+        new(nameof(radius), (from, to) => to.radius = from.radius),
+    ];
+
     Dent[] _dents;
     int _count;
 
@@ -25,6 +38,14 @@ public sealed class DamageModel
     {
         if (capacity < 1) throw new ArgumentOutOfRangeException(nameof(capacity), "room for at least one dent is needed");
         _dents = new Dent[capacity];
+    }
+
+    /// <summary>A model with these settings and no dents, of the default capacity, for another car.</summary>
+    public DamageModel CopySettings()
+    {
+        var copy = new DamageModel();
+        foreach (DamageSetting setting in Settings) setting.Copy(this, copy);
+        return copy;
     }
 
     public int dentCount => _count;

@@ -145,8 +145,7 @@ public partial class VehicleController : Component
         var o = (VehicleController)original;
         gearbox = new Gearbox { mode = o.gearbox.mode, ignoreClutch = o.gearbox.ignoreClutch };
         engine = new EngineRevs { running = o.engine.running };
-        var d = new DamageModel { enabled = o.damage.enabled, minImpactSpeed = o.damage.minImpactSpeed, depthPerSpeed = o.damage.depthPerSpeed, maxDepth = o.damage.maxDepth, radius = o.damage.radius };
-        damage = d;
+        damage = o.damage.CopySettings();
         playerInput = new PlayerInputReader();
         _skidIndex = new[] { -1, -1, -1, -1 };
         _wheels = new WheelCollider?[4];

@@ -23,7 +23,7 @@ public static class PowerManager
     public const float MaxNOSValue = 2400f;
 
     /// <summary>Experience of the first level step; each further level needs twice as much.</summary>
-    public const float therty = 30000f;
+    public const float therty = PlayerLevel.FirstStep;
 
     // Level codes of calPower's uptype.
     public const int UpNOS = 0, UpTurbo = 1, UpExhaust = 2, UpBrake = 3, UpEngine = 4,
@@ -94,23 +94,8 @@ public static class PowerManager
     /// <summary>The green price of finishing an upgrade with <paramref name="time"/> seconds left: one per started 300 s.</summary>
     public static int CalTimeCost(int time) => time / 300 + 1;
 
-    /// <summary>
-    /// The player's level: the smallest n ≥ 1 with 2^(n−1) × 30000 above <paramref name="exp"/>. An
-    /// experience that is not a number counts as none; an infinite one as the largest float.
-    /// </summary>
-    public static int EXP(float exp)
-    {
-        if (float.IsNaN(exp)) return 1;
-        double e = Math.Min(exp, float.MaxValue);
-        int n = 1;
-        double threshold = therty;
-        while (threshold <= e)
-        {
-            n++;
-            threshold *= 2.0;
-        }
-        return n;
-    }
+    /// <summary>The player's level from <paramref name="exp"/> (the rule is the profile's, which the top bar shows).</summary>
+    public static int EXP(float exp) => PlayerLevel.Of(exp);
 
     /// <summary>
     /// <paramref name="count"/> distinct integers drawn (from the game's one random source) uniformly from [<paramref name="min"/>, <paramref name="max"/>),

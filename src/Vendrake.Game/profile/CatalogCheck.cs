@@ -12,6 +12,15 @@ public static class CatalogCheck
     /// <summary>The number of upgrade kinds the garage offers; one price per kind.</summary>
     public const int UpgradeKinds = 8;
 
+    /// <summary>
+    /// The most entries a count may name. The shipped counts are in the tens; a count far beyond what a
+    /// catalog holds is a damaged file, and looking up every id it names would hang the start.
+    /// </summary>
+    public const int MaxCount = 1000;
+
+    /// <summary>The most problems listed one by one; the rest are summed up in one last line.</summary>
+    public const int MaxListed = 100;
+
     /// <summary>Checks the installed catalog (the shipped folder when none is installed).</summary>
     public static List<string> Run() => Run(Catalog.Provider ?? new CatalogResourceProvider(Catalog.DefaultRoot));
 
@@ -38,6 +47,16 @@ public static class CatalogCheck
         CheckParts<ZenonObject>(provider, data.ZenonRCount, nameof(GeneralData.ZenonRCount), GeneralData.RearZenonFolder, true, problems, z => ("texture", z.texture));
         CheckParts<ZenonObject>(provider, data.ZenonFCount, nameof(GeneralData.ZenonFCount), GeneralData.FrontZenonFolder, true, problems, z => ("texture", z.texture));
         CheckCars(provider, data, problems);
+        return Summed(problems);
+    }
+
+    /// <summary>The first <see cref="MaxListed"/> problems, and one line for the rest.</summary>
+    static List<string> Summed(List<string> problems)
+    {
+        if (problems.Count <= MaxListed) return problems;
+        int more = problems.Count - MaxListed;
+        problems.RemoveRange(MaxListed, more);
+        problems.Add("and " + more + " more");
         return problems;
     }
 
@@ -56,7 +75,10 @@ public static class CatalogCheck
             (nameof(d.ExhaustAudioSystemsCount), d.ExhaustAudioSystemsCount),
         ];
         foreach ((string field, int value) in counts)
+        {
             if (value < 0) problems.Add(General + ", field " + field + ": negative count " + value);
+            else if (value > MaxCount) problems.Add(General + ", field " + field + ": count " + value + " is above the limit of " + MaxCount);
+        }
 
         // Lists the shop reads at entry 0, the upgrade prices one per kind.
         CheckPrices(d.plate, nameof(d.plate), 1, problems);
@@ -111,7 +133,8 @@ public static class CatalogCheck
         List<string> problems, Func<T, (string field, string name)> resource) where T : PartObject
     {
         var expected = new HashSet<string>(StringComparer.Ordinal);
-        for (int id = 0; id < count; id++)
+        int looked = Math.Min(count, MaxCount); // a count over the limit is reported with the general fields
+        for (int id = 0; id < looked; id++)
         {
             string name = Id(id, twoDigits);
             expected.Add(name);

@@ -118,6 +118,37 @@ public static class ProfileJson
     }
 
     /// <summary>
+    /// Throws <see cref="JsonException"/> when a string or member name anywhere below
+    /// <paramref name="node"/> cannot be read as text: an escaped lone surrogate ("\udc00") parses as
+    /// JSON but is no UTF-16 string. Readers check first, so such a text fails before anything is filled.
+    /// </summary>
+    public static void EnsureReadable(JsonElement node)
+    {
+        try { Walk(node); }
+        catch (InvalidOperationException e) { throw new JsonException("the profile text holds a string that cannot be read: " + e.Message, e); }
+
+        static void Walk(JsonElement e)
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = e.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (JsonProperty p in e.EnumerateObject())
+                    {
+                        _ = p.Name;
+                        Walk(p.Value);
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    foreach (JsonElement item in e.EnumerateArray()) Walk(item);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
     /// The text of a scalar member: a JSON string as it stands, a JSON number as written. False for
     /// an absent member, a non-object, and members of any other kind.
     /// </summary>

@@ -2,7 +2,6 @@ using System.Globalization;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.UI;
-using Vendrake.Game.Garage;
 
 namespace Vendrake.Game.Profile;
 
@@ -38,7 +37,7 @@ public sealed class TrafficLightView : Component
         if (RedLight != null)
         {
             float exp = Prefs.Plain.GetFloat(TrafficLightController.whiteLight, 0f);
-            RedLight.text = PowerManager.EXP(exp).ToString(" 0", CultureInfo.InvariantCulture);
+            RedLight.text = PlayerLevel.Of(exp).ToString(" 0", CultureInfo.InvariantCulture);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Vendrake.Engine.Core;
 using static Vendrake.Game.Profile.ProfileJson;
 
 namespace Vendrake.Game.Profile;
@@ -56,23 +57,37 @@ public sealed partial class UserData
     public string GetAsJsonString() => ToText(GetAsJson());
 
     /// <summary>
-    /// Fills the record from a profile text. A text that is not a JSON object throws
-    /// <see cref="JsonException"/> and leaves the record as it was; any parsed text loads, with
+    /// The longest profile text that is read. A full garage of every catalog car with every part owned
+    /// takes well under a tenth of it.
+    /// </summary>
+    public const int MaxJsonChars = 1 << 20;
+
+    /// <summary>
+    /// Fills the record from a profile text. A text that is longer than <see cref="MaxJsonChars"/>,
+    /// is not a JSON object or holds a string that cannot be read (a lone surrogate) throws
+    /// <see cref="JsonException"/> and leaves the record exactly as it was; any other text loads, with
     /// absent or unreadable members as 0.
     /// </summary>
     public void LoadFromStringJson(string s)
     {
+        if (s != null && s.Length > MaxJsonChars)
+            throw new JsonException($"the profile text is {s.Length} characters long; at most {MaxJsonChars} are read");
         using JsonDocument doc = Parse(s);
         LoadFromJson(doc.RootElement);
     }
 
     /// <summary>
     /// Fills the record from a profile object. An absent member, or one that does not parse, reads
-    /// as 0; "exp" is read as an integer. Only cars whose "hasCar" is 1 are kept. The strings are
-    /// left as they were.
+    /// as 0; "exp" is read as an integer. Only cars whose "hasCar" is 1 are kept, once each, and only
+    /// cars of the catalog (others are dropped and logged). The strings are left as they were. The
+    /// whole object is checked before anything is filled, so a failure (a <see cref="JsonException"/>)
+    /// leaves the record as it was.
     /// </summary>
     public void LoadFromJson(JsonElement node)
     {
+        EnsureReadable(node);
+        List<CarData> loaded = ReadCars(Member(node, "cars"));
+
         yellow = ReadFloat(node, "yellow");
         green = ReadFloat(node, "green");
         red = ReadInt(node, "red");
@@ -107,13 +122,35 @@ public sealed partial class UserData
         upBrakeOnCar = ReadInt(node, "upBrakeOnCar");
         upWeightOnCar = ReadInt(node, "upWeightOnCar");
 
-        cars = new List<CarData>();
-        foreach (JsonElement member in Members(Member(node, "cars")))
+        cars = loaded;
+        isloaded = true;
+    }
+
+    /// <summary>The owned cars of a "cars" list: each catalog car once, so never more than the catalog has.</summary>
+    static List<CarData> ReadCars(JsonElement list)
+    {
+        var cars = new List<CarData>();
+        var seen = new HashSet<int>();
+        GeneralData? catalog = GeneralData.Instance;
+        foreach (JsonElement member in Members(list))
         {
+            // Judged by id before a record is made: a hostile list may hold a great many members.
+            if (ReadInt(member, "hasCar") != 1) continue;
+            int id = ReadInt(member, "carId");
+            if (catalog != null && GeneralData.GetCar(id) == null)
+            {
+                Log.Warning($"profile: car {id} is not in the catalog; dropped");
+                continue;
+            }
+            if (!seen.Add(id))
+            {
+                Log.Warning($"profile: car {id} is listed again; the first is kept");
+                continue;
+            }
             var car = new CarData();
             car.LoadFromJson(member);
-            if (car.hasCar == 1) cars.Add(car);
+            cars.Add(car);
         }
-        isloaded = true;
+        return cars;
     }
 }

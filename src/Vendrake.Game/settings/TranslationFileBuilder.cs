@@ -7,8 +7,8 @@ namespace Vendrake.Game.Settings;
 /// Builds the shipped translation file (assets/MultiLanguage.xml) from its source
 /// (assets/lang/MultiLanguage.source.xml), which translators edit with every text in reading order. The
 /// Persian and Arabic texts are shaped and laid out for display by <see cref="RtlShaper"/>; all other texts
-/// are copied as they are. Rebuild after editing the source: set VENDRAKE_WRITE_TRANSLATIONS=1 and run the
-/// translation file tests, or call <see cref="Rebuild"/>.
+/// are copied as they are. Rebuild after editing the source: dotnet run tools/gen_translations.cs (a test
+/// fails while the two differ).
 /// </summary>
 public static class TranslationFileBuilder
 {

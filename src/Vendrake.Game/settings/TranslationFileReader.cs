@@ -21,12 +21,14 @@ public static class TranslationFileReader
     /// <summary>Attribute names in the order of <see cref="MultiLanguage.Language"/>.</summary>
     public static readonly string[] LanguageAttributes = { "en", "fa", "ar", "ru", "ch", "tr" };
 
-    public static Dictionary<string, TranslatedString> Read(string? xml)
+    /// <summary>Reads the text of a translation file; <paramref name="file"/> names it in what is logged.</summary>
+    public static Dictionary<string, TranslatedString> Read(string? xml, string file = SettingsResources.TranslationFileName)
     {
+        string at = "translations: " + file;
         var table = new Dictionary<string, TranslatedString>(StringComparer.Ordinal);
         if (string.IsNullOrEmpty(xml))
         {
-            Log.Error("translations: the translation file is empty or missing; keys are shown as they are");
+            Log.Error(at + ": the file is empty or missing; keys are shown as they are");
             Log.Info("0 words added to Translate list");
             return table;
         }
@@ -41,7 +43,7 @@ public static class TranslationFileReader
             IgnoreWhitespace = true,
             IgnoreProcessingInstructions = true,
         };
-        bool sawRoot = false, warnedNoRoot = false;
+        bool sawRoot = false, warnedNoRoot = false, broken = false;
         using var reader = XmlReader.Create(new StringReader(xml), settings);
         var info = reader as IXmlLineInfo;
         try
@@ -51,7 +53,7 @@ public static class TranslationFileReader
             {
                 if (reader.NodeType == XmlNodeType.Element && reader.Depth == 0 && reader.Name != RootName && reader.Name != EntryName)
                 {
-                    Log.Warning($"translations: unexpected top-level element <{reader.Name}> (line {Line(info)}) ignored");
+                    Log.Warning($"{at}: unexpected top-level element <{reader.Name}> (line {Line(info)}) ignored");
                     reader.Skip(); // leaves the reader on the node after the element
                     moved = !reader.EOF;
                     continue;
@@ -63,16 +65,16 @@ public static class TranslationFileReader
                     {
                         if (!warnedNoRoot)
                         {
-                            Log.Warning($"translations: \"{EntryName}\" entries outside a <{RootName}> root (line {Line(info)}); reading them anyway");
+                            Log.Warning($"{at}: \"{EntryName}\" entries outside a <{RootName}> root (line {Line(info)}); reading them anyway");
                             warnedNoRoot = true;
                         }
                         entries++;
-                        ReadEntry(reader, table, info);
+                        ReadEntry(reader, table, info, at);
                     }
                     else if (reader.Depth == 1 && sawRoot && reader.Name == EntryName)
                     {
                         entries++;
-                        ReadEntry(reader, table, info);
+                        ReadEntry(reader, table, info, at);
                     }
                 }
                 moved = reader.Read();
@@ -80,31 +82,33 @@ public static class TranslationFileReader
         }
         catch (XmlException e)
         {
-            Log.Error($"translations: the file is not well-formed at line {e.LineNumber}, position {e.LinePosition} ({e.Message}); {table.Count} entries read before it are kept");
+            broken = true;
+            Log.Error($"{at}: not well-formed at line {e.LineNumber}, position {e.LinePosition} ({e.Message}); {table.Count} entries read before it are kept");
         }
-        if (!sawRoot && !warnedNoRoot)
-            Log.Warning($"translations: no <{RootName}> root element found");
+        // A file that broke off (a refused DTD, say) has said so already.
+        if (!sawRoot && !warnedNoRoot && !broken)
+            Log.Warning($"{at}: no <{RootName}> root element found");
         Log.Info(entries + " words added to Translate list");
         return table;
     }
 
-    static void ReadEntry(XmlReader reader, Dictionary<string, TranslatedString> table, IXmlLineInfo? info)
+    static void ReadEntry(XmlReader reader, Dictionary<string, TranslatedString> table, IXmlLineInfo? info, string at)
     {
         string? key = reader.GetAttribute(KeyAttribute);
         if (key == null)
         {
-            Log.Warning($"translations: entry without a \"{KeyAttribute}\" attribute at line {Line(info)} skipped");
+            Log.Warning($"{at}: entry without a \"{KeyAttribute}\" attribute at line {Line(info)} skipped");
             return;
         }
         if (key.Length == 0)
         {
-            Log.Warning($"translations: entry with an empty key at line {Line(info)} skipped");
+            Log.Warning($"{at}: entry with an empty key at line {Line(info)} skipped");
             return;
         }
         var entry = new TranslatedString();
         for (int i = 0; i < LanguageAttributes.Length; i++) entry.texts[i] = reader.GetAttribute(LanguageAttributes[i]);
         if (table.ContainsKey(key))
-            Log.Warning($"translations: key \"{key}\" appears again at line {Line(info)}; the later entry is used");
+            Log.Warning($"{at}: key \"{key}\" appears again at line {Line(info)}; the later entry is used");
         table[key] = entry;
     }
 

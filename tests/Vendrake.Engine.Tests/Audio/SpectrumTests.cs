@@ -60,14 +60,18 @@ public class SpectrumTests
         s.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
         AudioListener.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
         host.Step(3);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // The first pass warms up: buffers sized by the first updates, code paths taken for the first time.
+        for (int pass = 0; pass < 2; pass++)
         {
-            s.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
-            AudioListener.GetSpectrumData(bands, 1, FFTWindow.BlackmanHarris);
-            AudioSystem.Current.Update(1f / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                s.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
+                AudioListener.GetSpectrumData(bands, 1, FFTWindow.BlackmanHarris);
+                AudioSystem.Current.Update(1f / 60f);
+            }
+            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Theory]

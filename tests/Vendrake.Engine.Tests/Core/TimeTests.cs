@@ -40,6 +40,18 @@ public class TimeTests : IDisposable
     }
 
     [Fact]
+    public void Clocks_StayExact_OverEightHoursOfFrames()
+    {
+        var c = new GameObject("c").AddComponent<FixedCounter>();
+        _host.Step(1_800_000);
+        Assert.Equal(30_000d, Time.timeAsDouble, 0.001);
+        Assert.Equal(30_000d, Time.unscaledTimeAsDouble, 0.001);
+        Assert.Equal(30_000f, Time.time, 0.01f);
+        Assert.InRange(c.steps, 1_499_999, 1_500_001);
+        Assert.Equal(c.steps * 0.02d, Time.fixedTimeAsDouble, 0.5);
+    }
+
+    [Fact]
     public void Random_IsRepeatableForASeed()
     {
         GameRandom.Seed(7);

@@ -3,7 +3,7 @@ using Vendrake.Engine.Preferences;
 
 namespace Vendrake.Engine.Tests.Preferences;
 
-/// <summary>A write is kept once the call returns, even when the process is killed right after it.</summary>
+/// <summary>A write is kept once the call returns, even when the process is killed right after it; its folder lock is not.</summary>
 public class ProcessKillTests
 {
     [Fact]
@@ -26,6 +26,7 @@ public class ProcessKillTests
             {
                 string? line = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
                 Assert.Equal("written", line);
+                Assert.Throws<DataFolderInUseException>(() => DataFolderLock.Acquire(folder.Path));
             }
             finally
             {
@@ -36,6 +37,9 @@ public class ProcessKillTests
 
         // Killed, not closed: the writes are still only in the write-ahead log.
         Assert.True(File.Exists(folder.DbPath + "-wal"));
+        // The lock file stays behind, but the lock went with the process.
+        Assert.True(File.Exists(Path.Combine(folder.Path, DataFolderLock.FileName)));
+        using (DataFolderLock.Acquire(folder.Path)!) { }
         folder.Open();
         Assert.Equal("GamePlay", Prefs.Plain.GetString("Scene"));
         Assert.Equal(6, Prefs.Plain.GetInt("game_type"));

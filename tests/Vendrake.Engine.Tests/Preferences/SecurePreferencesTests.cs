@@ -155,6 +155,147 @@ public class SecurePreferencesTests
         Assert.Equal(4, Prefs.Secure.GetInt("redTrafficLight"));
     }
 
+    [Theory]
+    [InlineData("overwritten")]
+    [InlineData("deleted")]
+    [InlineData("deleted with all keys")]
+    public void OlderCopyOfARowPutBack_ReadsAsAbsent_AndIsLogged(string since)
+    {
+        using var folder = new PrefsFolder();
+        folder.Open();
+        Prefs.Secure.SetInt("coins", 100000);
+        Prefs.Secure.SetFloat("yellowTrafficLight", 3f);
+        Prefs.Close();
+        object[] old = Row(folder, "coins");
+
+        folder.Open();
+        switch (since)
+        {
+            case "overwritten": Prefs.Secure.SetInt("coins", 5); break;
+            case "deleted": Prefs.Secure.DeleteKey("coins"); break;
+            case "deleted with all keys":
+                Prefs.Secure.DeleteAll();
+                Prefs.Secure.SetFloat("yellowTrafficLight", 3f);
+                break;
+        }
+        Prefs.Close();
+        PutBack(folder, "coins", old);
+
+        Log.ClearRecent();
+        folder.Open();
+        Assert.False(Prefs.Secure.HasKey("coins"));
+        Assert.Equal(3f, Prefs.Secure.GetFloat("yellowTrafficLight"));
+        Assert.Equal(1, PrefsFolder.LogLines("\"coins\" failed authentication"));
+    }
+
+    [Fact]
+    public void FileFromBeforeTheIndex_StillReads_AndItsRowsCannotBePutBackAfterwards()
+    {
+        using var folder = new PrefsFolder();
+        folder.Open();
+        Prefs.Plain.SetInt("game_type", 6);
+        Prefs.Close();
+        byte[] key = SecureKeyFile.LoadOrCreate(folder.Path);
+        using (var raw = folder.Raw())
+        {
+            // The file as the game wrote it before protected rows had versions.
+            PrefsFolder.Execute(raw, "DROP TABLE secure_index");
+            InsertOldRow(raw, key, "coins", "int", BitConverter.GetBytes(2500));
+            InsertOldRow(raw, key, "yellowTrafficLight", "float", BitConverter.GetBytes(84001f));
+            InsertOldRow(raw, key, "name", "string", Encoding.UTF8.GetBytes("Zaphod"));
+        }
+        object[] old = Row(folder, "coins");
+
+        Log.ClearRecent();
+        folder.Open();
+        AssertOldValues();
+        Assert.Equal(1, PrefsFolder.LogLines("moved to the index"));
+        folder.Reopen();
+        AssertOldValues();
+        Prefs.Secure.SetInt("coins", 10);
+        Prefs.Close();
+        Assert.Equal(0, PrefsFolder.LogLines("WARN"));
+
+        PutBack(folder, "coins", old);
+        folder.Open();
+        Assert.False(Prefs.Secure.HasKey("coins"));
+        Assert.Equal(1, PrefsFolder.LogLines("\"coins\" failed authentication"));
+
+        static void AssertOldValues()
+        {
+            Assert.Equal(2500, Prefs.Secure.GetInt("coins"));
+            Assert.Equal(84001f, Prefs.Secure.GetFloat("yellowTrafficLight"));
+            Assert.Equal("Zaphod", Prefs.Secure.GetString("name"));
+            Assert.Equal(6, Prefs.Plain.GetInt("game_type"));
+        }
+    }
+
+    /// <summary>A row encrypted as before versions: the key name and type bound in, nothing else.</summary>
+    static void InsertOldRow(Microsoft.Data.Sqlite.SqliteConnection raw, byte[] key, string name, string type, byte[] plain)
+    {
+        byte[] nonce = System.Security.Cryptography.RandomNumberGenerator.GetBytes(12);
+        byte[] data = new byte[plain.Length], tag = new byte[16];
+        using var aes = new System.Security.Cryptography.AesGcm(key, 16);
+        aes.Encrypt(nonce, plain, data, tag, Encoding.UTF8.GetBytes("vendrake.prefs.secure.v1\n" + type + "\n" + name));
+        PrefsFolder.Execute(raw, "INSERT INTO secure_prefs (key, type, nonce, data, tag) VALUES (@key, @type, @nonce, @data, @tag)",
+            ("@key", name), ("@type", type), ("@nonce", nonce), ("@data", data), ("@tag", tag));
+    }
+
+    static object[] Row(PrefsFolder folder, string key)
+    {
+        using var raw = folder.Raw();
+        using var select = raw.CreateCommand();
+        select.CommandText = "SELECT type, nonce, data, tag FROM secure_prefs WHERE key = @key";
+        select.Parameters.AddWithValue("@key", key);
+        using var reader = select.ExecuteReader();
+        Assert.True(reader.Read());
+        return [reader.GetValue(0), reader.GetValue(1), reader.GetValue(2), reader.GetValue(3)];
+    }
+
+    static void PutBack(PrefsFolder folder, string key, object[] row)
+    {
+        using var raw = folder.Raw();
+        PrefsFolder.Execute(raw, "INSERT OR REPLACE INTO secure_prefs (key, type, nonce, data, tag) VALUES (@key, @type, @nonce, @data, @tag)",
+            ("@key", key), ("@type", row[0]), ("@nonce", row[1]), ("@data", row[2]), ("@tag", row[3]));
+    }
+
+    [Theory]
+    [InlineData("first start")]
+    [InlineData("damaged key file")]
+    public void TwoStartsAtOnce_ShareOneKey_AndBothProtectedValuesReadBack(string start)
+    {
+        for (int trial = 0; trial < 60; trial++)
+        {
+            using var folder = new PrefsFolder();
+            if (start == "damaged key file") File.WriteAllBytes(folder.KeyPath, [1, 2, 3]);
+            var keys = new byte[2][];
+            using (var ready = new Barrier(2))
+            {
+                Thread[] threads = [.. Enumerable.Range(0, 2).Select(i => new Thread(() =>
+                {
+                    ready.SignalAndWait();
+                    keys[i] = SecureKeyFile.LoadOrCreate(folder.Path);
+                }))];
+                foreach (Thread t in threads) t.Start();
+                foreach (Thread t in threads) t.Join();
+            }
+
+            Assert.Equal(keys[0], keys[1]);
+            // Each start writes with the key it got, as two processes would.
+            using (PrefsDatabase db = PrefsDatabase.Open(folder.Path)!)
+            {
+                for (int i = 0; i < 2; i++)
+                    using (var store = new SecurePreferences(db, keys[i]))
+                        store.SetInt("written by " + i, 100 + i);
+            }
+
+            folder.Open();
+            Assert.Equal(100, Prefs.Secure.GetInt("written by 0"));
+            Assert.Equal(101, Prefs.Secure.GetInt("written by 1"));
+            Assert.Equal([SecureKeyFile.FileName], Directory.GetFiles(folder.Path, "secure.key*").Select(Path.GetFileName));
+        }
+    }
+
     static byte[] Column(PrefsFolder folder, string key, string column)
     {
         using var raw = folder.Raw();

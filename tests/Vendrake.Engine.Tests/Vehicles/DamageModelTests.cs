@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Engine.Tests.Vehicles;
@@ -49,5 +50,34 @@ public class DamageModelTests
         d.Deform(verts, outp);
         Assert.True(outp[0].Z < 2f);
         Assert.Equal(verts[1], outp[1]);
+    }
+
+    [Fact]
+    public void CopySettings_TakesOverEveryPublicField_ButNoDents()
+    {
+        FieldInfo[] fields = typeof(DamageModel).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        // A public field missing from the list would not be copied.
+        Assert.Equal(fields.Select(f => f.Name).Order(), DamageModel.Settings.Select(s => s.Name).Order());
+
+        var original = new DamageModel();
+        original.Record(Vector3.Zero, Vector3.UnitZ, 20f);
+        var defaults = new DamageModel();
+        for (int i = 0; i < fields.Length; i++)
+        {
+            object value = fields[i].GetValue(defaults) switch
+            {
+                bool b => !b,
+                float f => f + i + 1f,
+                int n => n + i + 1,
+                _ => throw new NotSupportedException("give the test a value for " + fields[i].Name),
+            };
+            fields[i].SetValue(original, value);
+        }
+
+        DamageModel copy = original.CopySettings();
+        Assert.All(fields, f => Assert.Equal(f.GetValue(original), f.GetValue(copy)));
+        Assert.All(fields, f => Assert.NotEqual(f.GetValue(defaults), f.GetValue(copy)));
+        Assert.Equal(0, copy.dentCount);
+        Assert.Equal(1, original.dentCount);
     }
 }

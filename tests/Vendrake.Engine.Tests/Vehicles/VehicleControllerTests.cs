@@ -186,7 +186,10 @@ public class VehicleControllerTests
     {
         using var w = new VehicleWorld();
         var car = w.Car(new Vector3(0, 0.05f, 0));
+        car.damage.radius = 0.9f;
         var copy = GameObject.Instantiate(car.gameObject).GetComponent<VehicleController>()!;
+        Assert.NotSame(car.damage, copy.damage);
+        Assert.Equal(0.9f, copy.damage.radius);
         copy.maxSpeed = 55f;
         copy.damage.Record(Vector3.Zero, Vector3.UnitZ, 20f);
         Assert.NotEqual(55f, car.maxSpeed);

@@ -57,6 +57,16 @@ public class GameScenesTests : IDisposable
     }
 
     [Fact]
+    public void EnterTappedBetweenTwoFrames_SkipsTheLoader()
+    {
+        _host.StepSeconds(1f);
+        _host.Input.Hold(Key.Enter);
+        _host.Input.Release(Key.Enter);
+        _host.StepSeconds(0.6f);
+        Assert.Equal(GameScenes.Menu, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void MenuButtons_RouteThroughTheLoader_AndBackKeyReturns()
     {
         _host.StepSeconds(10.2f);

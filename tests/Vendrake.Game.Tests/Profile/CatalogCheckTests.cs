@@ -123,4 +123,16 @@ public class CatalogCheckTests
         Assert.Single(problems);
         Assert.True(Vendrake.Engine.Core.Log.Contains("catalog: Hoods/2.json: missing"));
     }
+
+    [Fact]
+    public void HugeCount_IsOneProblem_NamingFileAndField()
+    {
+        using var fx = new CatalogFixture();
+        fx.Replace("GeneralData.json", "\"RimsCount\": 12", "\"RimsCount\": 2000000000");
+        List<string> problems = Check(fx);
+        Assert.Contains("GeneralData.json, field RimsCount: count 2000000000 is above the limit of " + CatalogCheck.MaxCount, problems);
+        // Ids up to the limit are looked up; those that are not there are listed up to the cap.
+        Assert.Equal(CatalogCheck.MaxListed + 1, problems.Count);
+        Assert.Matches("^and \\d+ more$", problems[^1]);
+    }
 }

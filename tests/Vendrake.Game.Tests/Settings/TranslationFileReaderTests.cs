@@ -53,6 +53,9 @@ public class TranslationFileReaderTests
         Assert.Equal(expected, got);
         Assert.True(Logged(logged), "log lacks: " + logged + "\n" + string.Join("\n", Log.Recent()));
         Assert.Contains(counted + " words added to Translate list", Log.Recent());
+        // Every problem names the file, and one that broke off is not also taken for a missing root.
+        Assert.All(Log.Recent().Where(l => l.StartsWith("WARN") || l.StartsWith("ERROR")), l => Assert.Contains("translations: MultiLanguage.xml: ", l));
+        if (logged == "not well-formed") Assert.DoesNotContain(Log.Recent(), l => l.Contains("root element"));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Tests.Settings;
 
-/// <summary>The shipped translation file. Set VENDRAKE_WRITE_TRANSLATIONS=1 to rebuild it from its source into the repository.</summary>
+/// <summary>The shipped translation file: built from its source by tools/gen_translations.cs, loaded cleanly.</summary>
 [Collection("Settings")]
 public class TranslationFileTests
 {
@@ -24,25 +24,12 @@ public class TranslationFileTests
         "dlg_repair", "dlg_pass_parking", "dlg_backfire", "dlg_duff", "dlg_panomatic", "dlg_carwash", "dlg_load_cloud",
     };
 
-    static string? RepositoryAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vendrake.slnx"))) return Path.Combine(dir.FullName, "assets");
-        return null;
-    }
-
     [Fact]
     public void ShippedFile_IsTheBuildOfItsSource()
     {
         using var run = new SettingsRun();
         string built = TranslationFileBuilder.Build(Source);
-        if (Environment.GetEnvironmentVariable("VENDRAKE_WRITE_TRANSLATIONS") == "1")
-        {
-            string assets = RepositoryAssets() ?? throw new InvalidOperationException("repository not found");
-            TranslationFileBuilder.Rebuild(assets);
-            return;
-        }
-        Assert.True(built == Shipped, "assets/MultiLanguage.xml is out of date: rebuild it with VENDRAKE_WRITE_TRANSLATIONS=1 dotnet test --filter TranslationFileTests");
+        Assert.True(built == Shipped, "assets/MultiLanguage.xml does not match assets/lang/MultiLanguage.source.xml: rebuild it with 'dotnet run tools/gen_translations.cs'");
     }
 
     [Fact]

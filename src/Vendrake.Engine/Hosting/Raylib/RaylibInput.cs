@@ -13,6 +13,15 @@ using Vendrake.Engine.Input;
 internal sealed class RaylibInput : IInputSource
 {
     static readonly KeyboardKey[] Map = BuildMap();
+    static readonly Dictionary<KeyboardKey, Key> FromRaylib = BuildReverseMap();
+
+    static Dictionary<KeyboardKey, Key> BuildReverseMap()
+    {
+        var r = new Dictionary<KeyboardKey, Key>();
+        for (int i = 1; i < Map.Length; i++)
+            if (Map[i] != KeyboardKey.Null) r[Map[i]] = (Key)i;
+        return r;
+    }
 
     static KeyboardKey[] BuildMap()
     {
@@ -61,6 +70,17 @@ internal sealed class RaylibInput : IInputSource
     };
 
     public bool IsKeyHeld(Key key) => key != Key.None && RL.IsKeyDown(Map[(int)key]);
+
+    /// <summary>
+    /// Keys from raylib's queue of presses of the last event poll, which keeps a key pressed and let go
+    /// within one poll that the held state has already lost. Raylib keeps no such queue for mouse and
+    /// gamepad buttons (the gamepad is read by polling), so their presses are the held state's edges alone.
+    /// </summary>
+    public void ReadPresses(Span<bool> keys, Span<bool> mouseButtons, Span<bool> gamepadButtons)
+    {
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+            if (FromRaylib.TryGetValue(k, out var key)) keys[(int)key] = true;
+    }
     public Vector2 MousePosition => RL.GetMousePosition();
     public bool IsMouseButtonHeld(int button) => RL.IsMouseButtonDown((MouseButton)button);
     public float MouseWheel => RL.GetMouseWheelMove();

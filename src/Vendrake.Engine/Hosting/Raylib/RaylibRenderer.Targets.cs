@@ -16,7 +16,7 @@ internal sealed partial class RaylibRenderer
     /// <summary>Writes the next drawn frame to a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
-    /// <summary>Set once the screenshot is written (or failed).</summary>
+    /// <summary>Set once the screenshot is written; a failed write leaves it false and logs why.</summary>
     public bool ScreenshotDone { get; private set; }
 
     bool EnsureTarget(float scale)
@@ -55,8 +55,8 @@ internal sealed partial class RaylibRenderer
             RL.UnloadImage(image);
             if (ok) Log.Info("screenshot written: " + path);
             else Log.Error("screenshot not written: " + path);
+            ScreenshotDone = ok;
         }
         catch (Exception e) { Log.Exception(e, "screenshot"); }
-        ScreenshotDone = true;
     }
 }

@@ -17,7 +17,7 @@ public static class ModelMaterials
         var m = new Material(MaterialKind.Lit, BodyName);
         m.SetColor("_Color", paint);
         m.SetColor("_Color2", Color.white);
-        m.SetTexture("_SecondaryTex", LabelTextures.NoLabel);
+        m.SetTexture("_SecondaryTex", LabelTextures.Ensure(LabelTextures.NoLabel, 0, colorAble: false)); // clear until a label is fitted
         m.SetFloat("_DirtyRate", 0f);
         return m;
     }

@@ -1,0 +1,63 @@
+namespace Vendrake.Tests;
+
+/// <summary>The executable's options: what each form sets, and the forms refused with their reason.</summary>
+public class CommandLineTests
+{
+    // args (space-separated), then either the error's start or the options set, as "name=value" pairs.
+    public static TheoryData<string, string> Cases => new()
+    {
+        { "", "" },
+        { "--help", "help" },
+        { "-h", "help" },
+        { "--list-scenes", "list" },
+        { "--data-dir /tmp/d", "data=/tmp/d" },
+        { "--headless", "headless=30" },
+        { "--headless 12.5", "headless=12.5" },
+        { "--headless 0", "headless=0" },
+        { "--headless 86400", "headless=86400" },
+        { "--headless --seed 7", "headless=30 seed=7" },
+        { "--headless 5 --scene TestTrack", "headless=5 scene=TestTrack" },
+        { "--screenshot shot.png", "shot=shot.png" },
+        { "--screenshot shot.png --frames 5", "shot=shot.png frames=5" },
+        { "--scene Showroom --seed -3", "scene=Showroom seed=-3" },
+        { "--headless -1", "error: --headless takes a number of seconds from 0 to 86400" },
+        { "--headless 86401", "error: --headless takes a number of seconds from 0 to 86400" },
+        { "--headless soon", "error: --headless takes a number of seconds from 0 to 86400" },
+        { "--headless --screenshot shot.png", "error: --screenshot needs the window" },
+        { "--screenshot shot.png --headless 5", "error: --screenshot needs the window" },
+        { "--headless --frames 10", "error: --frames counts the window's frames" },
+        { "--frames 0", "error: --frames takes a whole number from 1 to 100000" },
+        { "--frames", "error: --frames takes a whole number from 1 to 100000" },
+        { "--screenshot", "error: --screenshot needs a file name" },
+        { "--screenshot --frames 5", "error: --screenshot needs a file name" },
+        { "--data-dir", "error: --data-dir needs a folder" },
+        { "--scene", "error: --scene needs a scene name" },
+        { "--seed x", "error: --seed takes a whole number" },
+        // The first problem is the one reported.
+        { "--bogus --headless -1", "error: unknown option \"--bogus\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Parse(string args, string expected)
+    {
+        var c = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        if (expected.StartsWith("error: ", StringComparison.Ordinal))
+        {
+            Assert.NotNull(c.Error);
+            Assert.StartsWith(expected["error: ".Length..], c.Error);
+            return;
+        }
+        Assert.Null(c.Error);
+        var set = new List<string>();
+        if (c.Help) set.Add("help");
+        if (c.ListScenes) set.Add("list");
+        if (c.DataDir != null) set.Add("data=" + c.DataDir);
+        if (c.HeadlessSeconds is float s) set.Add("headless=" + s.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (c.Scene != null) set.Add("scene=" + c.Scene);
+        if (c.Seed is int seed) set.Add("seed=" + seed);
+        if (c.Screenshot != null) set.Add("shot=" + c.Screenshot);
+        if (c.Frames is int f) set.Add("frames=" + f);
+        Assert.Equal(expected, string.Join(' ', set));
+    }
+}
