@@ -101,7 +101,7 @@ internal static class CarsBench
         cam.farClipPlane = 400f;
         cam.gameObject.AddComponent<Orbit>();
         new GameObject("Sun").AddComponent<Light>().transform.rotation = VectorMath.Euler(50, 30, 0);
-        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400, new Color(0.38f, 0.39f, 0.41f)), new Material("Lit", "Ground"));
+        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400, new Color(0.38f, 0.39f, 0.41f)), new Material(MaterialKind.Lit, "Ground"));
         var ids = GeneralData.Instance?.carIdToView ?? Array.Empty<int>();
         for (int i = 0; i < Cars && ids.Length > 0; i++)
         {

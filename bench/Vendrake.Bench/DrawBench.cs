@@ -93,8 +93,8 @@ internal static class DrawBench
                 cam.transform.position = new Vector3(-3f, 4.5f, 34f);
                 cam.transform.LookAt(new Vector3(0f, 0f, 14f));
                 // A soft shadow under each car and a pool of light ahead: shadows stay far away, pools go.
-                var shadow = new Material("Transparent", "Shadow") { color = new Color(0f, 0f, 0f, 0.8f) };
-                var pool = new Material("Additive", "LightPool") { color = new Color(0.6f, 0.55f, 0.4f) };
+                var shadow = new Material(MaterialKind.Transparent, "Shadow") { color = new Color(0f, 0f, 0f, 0.8f) };
+                var pool = new Material(MaterialKind.Additive, "LightPool") { color = new Color(0.6f, 0.55f, 0.4f) };
                 foreach (var g in _groups)
                 {
                     g.forcedLevel = forced;
@@ -184,8 +184,8 @@ internal static class DrawBench
         cam.gameObject.AddComponent<Orbit>();
         _camera = cam;
         new GameObject("Sun").AddComponent<Light>().transform.rotation = VectorMath.Euler(50, 30, 0);
-        RenderSettings.skybox = new Material("Skybox", "Sky");
-        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400, new Color(0.35f, 0.36f, 0.37f)), new Material("Lit", "Ground"));
+        RenderSettings.skybox = new Material(MaterialKind.Skybox, "Sky");
+        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400, new Color(0.35f, 0.36f, 0.37f)), new Material(MaterialKind.Lit, "Ground"));
     }
 
     /// <summary>Eight rows of five, as cars stand in a car park.</summary>
@@ -209,7 +209,7 @@ internal static class DrawBench
         TextureRegistry.RegisterCube("Bench/Cube", 32, CubemapGenerator.Generate(32, new CubemapGenerator.Options()));
         for (int i = 0; i < Cars; i++)
         {
-            var body = new Material("Car", "G_Body (Instance)") { color = new Color(0.2f + 0.6f * (i % 3) / 2f, 0.3f, 0.9f - 0.7f * (i % 4) / 3f) };
+            var body = new Material(MaterialKind.Car, "G_Body (Instance)") { color = new Color(0.2f + 0.6f * (i % 3) / 2f, 0.3f, 0.9f - 0.7f * (i % 4) / 3f) };
             body.SetTexture("_Cube", "Bench/Cube");
             body.SetFloat("_DirtyRate", (i % 5) / 4f);
             Park(PlaceholderCar.Build("Car" + i, body, palette), i);

@@ -15,9 +15,6 @@ namespace Vendrake.Engine.Rendering;
 /// </summary>
 public sealed class LodFarMesh
 {
-    /// <summary>The shader name of the far material: lit, reflection scaled by vertex alpha, no procedural dirt.</summary>
-    public const string ShaderName = "LodFar";
-
     /// <summary>Reflected when the group has reflective parts but no "_Cube" of its own: unregistered, so the renderer reflects its sky.</summary>
     public const string SkyCube = "Lod/Sky";
 
@@ -41,7 +38,7 @@ public sealed class LodFarMesh
     bool _released, _warned;
 
     public Mesh mesh { get; } = new() { name = "lod far" };
-    public Material material { get; } = new(ShaderName, "LOD far");
+    public Material material { get; } = new(MaterialKind.LodFar, "LOD far");
 
     /// <summary>How many times it was built.</summary>
     public int rebuildCount { get; private set; }
@@ -85,7 +82,7 @@ public sealed class LodFarMesh
         if (!r.isActiveAndEnabled || r.lodDetail || (r.lodFar != LodFar.Merge && r.lodFar != LodFar.MergeAtRest)) return false;
         LodSelection.Coarse(r.filter?.mesh, r.material, r.lodFarMesh ?? r.lodMesh, r.lodMaterial, out mesh, out material);
         // Additive glows would turn into solid blobs: far away they are left out.
-        return mesh != null && material != null && mesh.vertices.Length > 0 && mesh.triangles.Length > 0 && material.shader != "Additive";
+        return mesh != null && material != null && mesh.vertices.Length > 0 && mesh.triangles.Length > 0 && material.kind != MaterialKind.Additive;
     }
 
     /// <summary>Sum of the local versions from the renderer up to the group: it grows when any of them moves.</summary>
@@ -151,7 +148,7 @@ public sealed class LodFarMesh
             Matrix4x4 place = Relative(s.renderer.transform, root);
             Matrix4x4 normalMatrix = Matrix4x4.Invert(place, out var inverse) ? Matrix4x4.Transpose(inverse) : place;
             Color tint = mat.color * TextureAverage(mat.mainTexture);
-            bool unlit = mat.shader == "Unlit";
+            bool unlit = mat.kind == MaterialKind.Unlit;
             float dirt = unlit ? 0f : BakeDirt(ref tint, mat.GetFloat("_DirtyRate"));
             float alpha = unlit ? UnlitAlpha : Reflectivity(mat) * (1f - dirt) * ReflectivityScale;
             bool hasN = m.normals.Length == m.vertices.Length, hasC = m.colors.Length == m.vertices.Length;
@@ -216,11 +213,11 @@ public sealed class LodFarMesh
     /// <summary>How much the sky shows in a material as the full shader draws it: 0 for matte ones.</summary>
     public static float Reflectivity(Material m)
     {
-        if (m.shader is "Unlit" or "Additive") return 0f;
+        if (m.kind is MaterialKind.Unlit or MaterialKind.Additive) return 0f;
         bool cube = m.GetTexture("_Cube") != null;
-        if (!cube && m.shader != "Car") return 0f;
+        if (!cube && m.kind != MaterialKind.Car) return 0f;
         if (m.HasProperty("_Reflectivity")) return Mathf.Clamp01(m.GetFloat("_Reflectivity"));
-        return m.shader switch { "Car" => 0.55f, "Transparent" => 0.7f, _ => 0.3f };
+        return m.kind switch { MaterialKind.Car => 0.55f, MaterialKind.Transparent => 0.7f, _ => 0.3f };
     }
 
     static readonly Dictionary<string, (int version, Color average)> Averages = new(StringComparer.Ordinal);

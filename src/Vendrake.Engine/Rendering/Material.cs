@@ -3,7 +3,7 @@ using Vendrake.Engine.Input;
 namespace Vendrake.Engine.Rendering;
 
 /// <summary>
-/// A shader name and its named properties ("_Color", "_Color2", "_MainTex", "_SecondaryTex", "_DirtyRate",
+/// A kind of shader and its named properties ("_Color", "_Color2", "_MainTex", "_SecondaryTex", "_DirtyRate",
 /// "_Cube", "_Exposure", ...). Textures are referred to by name; the renderer resolves them.
 /// </summary>
 public sealed class Material
@@ -13,21 +13,21 @@ public sealed class Material
     readonly Dictionary<string, string> _textures = new(StringComparer.Ordinal);
 
     public string name;
-    public string shader;
+    public MaterialKind kind;
 
     /// <summary>Grows on every change, so a renderer can cache what it derived.</summary>
     public int Version { get; private set; }
 
-    public Material(string shader = "Lit", string? name = null)
+    public Material(MaterialKind kind = MaterialKind.Lit, string? name = null)
     {
-        this.shader = shader;
-        this.name = name ?? shader;
+        this.kind = kind;
+        this.name = name ?? kind.ToString();
         _colors["_Color"] = Color.white;
     }
 
     public Material(Material source)
     {
-        shader = source.shader;
+        kind = source.kind;
         name = source.name;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;

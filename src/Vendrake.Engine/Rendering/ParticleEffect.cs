@@ -48,7 +48,7 @@ public sealed class ParticleEffect : Component
     public bool playOnAwake = true;
     public int maxParticles = 128;
     public int seed = 1;
-    /// <summary>Blend by shader name: "Additive" for fire and sparks, "Transparent" for smoke and blood.</summary>
+    /// <summary>Blend by kind: <see cref="MaterialKind.Additive"/> for fire and sparks, <see cref="MaterialKind.Transparent"/> for smoke and blood.</summary>
     public Material? material;
 
     // State ---------------------------------------------------------------------------------------

@@ -30,8 +30,8 @@ public static class ParticlePresets
         }
     }
 
-    static Material Additive(string name) => new("Additive", name);
-    static Material Alpha(string name) => new("Transparent", name);
+    static Material Additive(string name) => new(MaterialKind.Additive, name);
+    static Material Alpha(string name) => new(MaterialKind.Transparent, name);
 
     /// <summary>Short hot tongues out of the exhaust (forward axis), looping while on.</summary>
     public static void BackfireFlame(ParticleEffect e)

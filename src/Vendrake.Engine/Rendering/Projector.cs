@@ -7,7 +7,7 @@ namespace Vendrake.Engine.Rendering;
 /// Casts its material onto the ground along its forward axis: the glow or soft shadow under a car, the
 /// pool of a headlight. Drawn as a quad lying on the ground where the forward ray lands, <see cref="size"/>
 /// half-high along the projector's up axis and <see cref="size"/> x <see cref="aspectRatio"/> half-wide, fading out
-/// as the ground gets further than <see cref="range"/>. A material with shader "Additive" brightens the
+/// as the ground gets further than <see cref="range"/>. A material of kind <see cref="MaterialKind.Additive"/> brightens the
 /// ground (light), any other blends over it by the colour's alpha (shadow). "_MainTex" is the cookie;
 /// without one a soft-edged rounded box is used (<see cref="BuiltinTextures.SoftBox"/>).
 /// </summary>

@@ -61,11 +61,11 @@ public static class SampleCar
                 var body = new GameObject("Body", chassis.transform);
                 body.transform.localPosition = box.center;
                 body.AddComponent<MeshFilter>().mesh = _bodyMesh;
-                body.AddComponent<MeshRenderer>().material = new Material("Lit", "G_Body (Instance)") { color = color };
+                body.AddComponent<MeshRenderer>().material = new Material(MaterialKind.Lit, "G_Body (Instance)") { color = color };
                 var cabin = new GameObject("Window", chassis.transform);
                 cabin.transform.localPosition = new Vector3(0f, 1.35f, -0.25f);
                 cabin.AddComponent<MeshFilter>().mesh = _cabinMesh;
-                cabin.AddComponent<MeshRenderer>().material = new Material("Lit", "G_Glass (Instance)") { color = new Color(0.15f, 0.2f, 0.25f) };
+                cabin.AddComponent<MeshRenderer>().material = new Material(MaterialKind.Lit, "G_Glass (Instance)") { color = new Color(0.15f, 0.2f, 0.25f) };
             }
 
             var vc = root.AddComponent<VehicleController>();
@@ -94,6 +94,6 @@ public static class SampleCar
         _wheelMesh ??= MeshBuilder.CreateWheel(WheelRadius, 0.24f);
         var tire = new GameObject("Tire", m.transform);
         tire.AddComponent<MeshFilter>().mesh = _wheelMesh;
-        tire.AddComponent<MeshRenderer>().material = new Material("Lit", "tyre") { color = new Color(0.1f, 0.1f, 0.1f) };
+        tire.AddComponent<MeshRenderer>().material = new Material(MaterialKind.Lit, "tyre") { color = new Color(0.1f, 0.1f, 0.1f) };
     }
 }

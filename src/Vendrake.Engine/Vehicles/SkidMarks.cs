@@ -41,7 +41,7 @@ public class SkidMarks : Component, IDynamicGeometry
     int _used;
 
     readonly Mesh _mesh = new() { name = "SkidMarks", dynamic = true };
-    readonly Material _material = new("Unlit", "SkidMarks");
+    readonly Material _material = new(MaterialKind.Unlit, "SkidMarks");
     Vector3[] vertices = Array.Empty<Vector3>();
     Vector3[] normals = Array.Empty<Vector3>();
     Vector2[] uvs = Array.Empty<Vector2>();

@@ -131,7 +131,7 @@ public static class TestTrackScene
         go.transform.SetPositionAndRotation(position, rotation);
         go.AddComponent<BoxCollider>().size = size;
         go.AddComponent<MeshFilter>().mesh = MeshBuilder.CreateBox(size, name: name);
-        go.AddComponent<MeshRenderer>().material = new Material("Lit", name) { color = color };
+        go.AddComponent<MeshRenderer>().material = new Material(MaterialKind.Lit, name) { color = color };
         return go;
     }
 
@@ -140,6 +140,6 @@ public static class TestTrackScene
         var go = new GameObject(name, parent);
         go.transform.SetPositionAndRotation(position, rotation);
         go.AddComponent<MeshFilter>().mesh = MeshBuilder.CreateBox(size, name: name);
-        go.AddComponent<MeshRenderer>().material = new Material("Lit", name) { color = color };
+        go.AddComponent<MeshRenderer>().material = new Material(MaterialKind.Lit, name) { color = color };
     }
 }

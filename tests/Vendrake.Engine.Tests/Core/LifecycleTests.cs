@@ -193,7 +193,7 @@ public class LifecycleTests : IDisposable
         {
             RenderSettings.fog = true;
             RenderSettings.ambientIntensity = 0.3f;
-            RenderSettings.skybox = new Material("Skybox", "Sky");
+            RenderSettings.skybox = new Material(MaterialKind.Skybox, "Sky");
         });
         _host.Runtime.Scenes.Register("Plain", () => { });
         _host.LoadScene("Foggy");

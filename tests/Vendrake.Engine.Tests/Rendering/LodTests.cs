@@ -61,8 +61,8 @@ public class LodTests
     {
         var mesh = new Mesh { name = "full" };
         var lodMesh = new Mesh { name = "lod" };
-        var material = new Material("Lit", "full");
-        var lodMaterial = new Material("Lit", "lod");
+        var material = new Material(MaterialKind.Lit, "full");
+        var lodMaterial = new Material(MaterialKind.Lit, "lod");
         var choice = LodSelection.Choose(mesh, material, hasLodMesh ? lodMesh : null, hasLodMaterial ? lodMaterial : null, detail, far, level,
             out var m, out var mat);
         Assert.Equal(expected, choice);
@@ -76,7 +76,7 @@ public class LodTests
         public readonly GameObject root = new("car");
         public readonly LodGroup group;
         public readonly MeshRenderer paint, glass, textured;
-        public readonly Material paintMaterial = new("Car", "paint") { color = new Color(1f, 0.5f, 0.5f) };
+        public readonly Material paintMaterial = new(MaterialKind.Car, "paint") { color = new Color(1f, 0.5f, 0.5f) };
         public readonly Mesh box = MeshBuilder.CreateBox(Vector3.One, new Color(0.5f, 1f, 1f));
         public readonly Mesh coarse = MeshBuilder.CreateBox(new Vector3(2f, 1f, 1f));
         public const string Cube = "Tests/LodCube", Picture = "Tests/LodPicture";
@@ -88,10 +88,10 @@ public class LodTests
             group = root.AddComponent<LodGroup>();
             paintMaterial.SetTexture("_Cube", Cube);
             paint = Part("Body", box, paintMaterial, new Vector3(1f, 0f, 0f));
-            glass = Part("Glass", coarse, new Material("Transparent", "glass") { color = new Color(0.2f, 0.3f, 0.4f, 0.5f) }, new Vector3(0f, 1f, 0f));
+            glass = Part("Glass", coarse, new Material(MaterialKind.Transparent, "glass") { color = new Color(0.2f, 0.3f, 0.4f, 0.5f) }, new Vector3(0f, 1f, 0f));
             // Red and blue pixels: averages to purple.
             TextureRegistry.Register(Picture, 2, 1, new byte[] { 255, 0, 0, 255, 0, 0, 255, 255 });
-            var picture = new Material("Lit", "picture") { mainTexture = Picture };
+            var picture = new Material(MaterialKind.Lit, "picture") { mainTexture = Picture };
             textured = Part("Sticker", box, picture, new Vector3(0f, 0f, 3f));
             textured.lodMesh = coarse; // merged with its coarse mesh
             // Left out: switched off, hidden far away, drawn on its own, a detail, a glow.
@@ -100,7 +100,7 @@ public class LodTests
             Part("Hidden", box, paintMaterial, Vector3.Zero).lodFar = LodFar.Hide;
             Part("Wheel", box, paintMaterial, Vector3.Zero).lodFar = LodFar.Separate;
             Part("Dial", box, paintMaterial, Vector3.Zero).lodDetail = true;
-            Part("Glow", box, new Material("Additive", "glow"), Vector3.Zero);
+            Part("Glow", box, new Material(MaterialKind.Additive, "glow"), Vector3.Zero);
         }
 
         public MeshRenderer Part(string name, Mesh mesh, Material material, Vector3 local, Transform? parent = null)
@@ -153,7 +153,7 @@ public class LodTests
             Assert.Equal(0.5f, sticker.b, 2);
 
             Assert.Equal(Car.Cube, far.material.GetTexture("_Cube"));
-            Assert.Equal(LodFarMesh.ShaderName, far.material.shader);
+            Assert.Equal(MaterialKind.LodFar, far.material.kind);
             AssertFrontFacesClockwise(m);
         }
         finally { TextureRegistry.Remove(Car.Picture); }
@@ -176,7 +176,7 @@ public class LodTests
         using var host = new HeadlessHost();
         var root = new GameObject("car");
         var group = root.AddComponent<LodGroup>();
-        var part = MeshObjects.Create("MirrorL", MeshBuilder.CreateBox(Vector3.One), new Material("Lit"), root.transform);
+        var part = MeshObjects.Create("MirrorL", MeshBuilder.CreateBox(Vector3.One), new Material(MaterialKind.Lit), root.transform);
         part.transform.localScale = new Vector3(-1f, 2f, 1f);
         group.farMesh.Rebuild();
         AssertFrontFacesClockwise(group.farMesh.mesh);
@@ -211,7 +211,7 @@ public class LodTests
             var hinge = new GameObject("Hinge", car.root.transform);
             var lid = car.Part("Lid", car.box, car.paintMaterial, new Vector3(0f, 0f, -2f), hinge.transform);
             var hidden = car.root.transform.Find("Hidden")!.GetComponent<MeshRenderer>()!;
-            var wheelMaterial = new Material("Lit", "wheel");
+            var wheelMaterial = new Material(MaterialKind.Lit, "wheel");
             var wheel = car.Part("Wheel", car.box, wheelMaterial, new Vector3(1f, 0f, 1.5f));
             wheel.lodFar = LodFar.MergeAtRest;
             var far = car.group.farMesh;
@@ -230,7 +230,7 @@ public class LodTests
                 case "parent of part turned": hinge.transform.localEulerAngles = new Vector3(40f, 0f, 0f); break;
                 case "mesh edited": car.coarse.MarkChanged(); break;
                 case "lod mesh swapped": car.textured.lodMesh = MeshBuilder.CreateBox(Vector3.One); break;
-                case "material swapped": car.glass.material = new Material("Lit", "other"); break;
+                case "material swapped": car.glass.material = new Material(MaterialKind.Lit, "other"); break;
                 case "part added": car.Part("Spoiler", car.box, car.paintMaterial, new Vector3(0f, 1f, -2f)); break;
                 case "part destroyed": GameObject.Destroy(lid.gameObject); break;
                 case "hidden part shown": hidden.lodFar = LodFar.Merge; break;
@@ -256,7 +256,7 @@ public class LodTests
         using var host = new HeadlessHost();
         var a = new GameObject("a").AddComponent<LodGroup>();
         var b = new GameObject("b").AddComponent<LodGroup>();
-        var part = MeshObjects.Create("part", MeshBuilder.CreateBox(Vector3.One), new Material("Lit"), a.transform).GetComponent<MeshRenderer>()!;
+        var part = MeshObjects.Create("part", MeshBuilder.CreateBox(Vector3.One), new Material(MaterialKind.Lit), a.transform).GetComponent<MeshRenderer>()!;
         var pool = new GameObject("pool", a.transform).AddComponent<Projector>();
         Assert.Same(a, part.lodGroup);
         Assert.Same(a, pool.lodGroup);
@@ -301,7 +301,7 @@ public class LodTests
         using var host = new HeadlessHost();
         var root = new GameObject("car");
         var group = root.AddComponent<LodGroup>();
-        MeshObjects.Create("Body", MeshBuilder.CreateBox(Vector3.One), new Material("Lit"), root.transform);
+        MeshObjects.Create("Body", MeshBuilder.CreateBox(Vector3.One), new Material(MaterialKind.Lit), root.transform);
         group.farMesh.Rebuild();
         var copy = GameObject.Instantiate(root).GetComponent<LodGroup>()!;
         Assert.NotSame(group.farMesh, copy.farMesh);

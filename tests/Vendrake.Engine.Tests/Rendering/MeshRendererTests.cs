@@ -10,7 +10,7 @@ public class MeshRendererTests
     public void Filter_IsItsOwnObjects_AfterTheFilterIsReplaced_AndInACopy()
     {
         using var host = new HeadlessHost();
-        var original = MeshObjects.Create("part", MeshBuilder.CreatePlane(1f, 1f), new Material("Lit", "part"));
+        var original = MeshObjects.Create("part", MeshBuilder.CreatePlane(1f, 1f), new Material(MaterialKind.Lit, "part"));
         var renderer = original.GetComponent<MeshRenderer>()!;
         Assert.Same(original.GetComponent<MeshFilter>(), renderer.filter);
 

@@ -15,8 +15,8 @@ public class StaticBatcherTests
     {
         using var host = new HeadlessHost();
         var root = new GameObject("Block");
-        var concrete = new Material("Lit", "Concrete");
-        var glass = new Material("Transparent", "Glass");
+        var concrete = new Material(MaterialKind.Lit, "Concrete");
+        var glass = new Material(MaterialKind.Transparent, "Glass");
         var box = MeshBuilder.CreateBox(Vector3.One);
         var sb = new MeshBuilder();
         sb.Sphere(Vector3.Zero, 1f, 6, 8, Matrix4x4.Identity);
@@ -28,7 +28,7 @@ public class StaticBatcherTests
             originals.Add(MeshObjects.Create("window" + i, sphere, glass, root.transform).GetComponent<MeshRenderer>()!);
         var moving = new Mesh { dynamic = true, vertices = box.vertices, triangles = box.triangles };
         var dynamicRenderer = MeshObjects.Create("skid", moving, concrete, root.transform).GetComponent<MeshRenderer>()!;
-        var lone = MeshObjects.Create("lone", box, new Material("Lit", "Lone"), root.transform).GetComponent<MeshRenderer>()!;
+        var lone = MeshObjects.Create("lone", box, new Material(MaterialKind.Lit, "Lone"), root.transform).GetComponent<MeshRenderer>()!;
 
         var made = StaticBatcher.Combine(root);
 
@@ -49,7 +49,7 @@ public class StaticBatcherTests
     {
         using var host = new HeadlessHost();
         var root = new GameObject("City");
-        var m = new Material("Lit", "Block");
+        var m = new Material(MaterialKind.Lit, "Block");
         var box = MeshBuilder.CreateBox(Vector3.One); // 24 vertices
         for (int i = 0; i < 3000; i++)
             MeshObjects.Create("b" + i, box, m, root.transform).transform.localPosition = new Vector3(i % 60, 0, i / 60);
@@ -69,7 +69,7 @@ public class StaticBatcherTests
         var root = new GameObject("Garage");
         root.transform.position = new Vector3(100, 0, -50);
         root.transform.rotation = VectorMath.Euler(0, 30, 0);
-        var m = new Material("Lit", "Wall");
+        var m = new Material(MaterialKind.Lit, "Wall");
         var box = MeshBuilder.CreateBox(new Vector3(1, 2, 3));
         var a = MeshObjects.Create("a", box, m, root.transform);
         a.transform.localPosition = new Vector3(1, 2, 3);

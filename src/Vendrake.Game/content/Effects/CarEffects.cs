@@ -56,7 +56,7 @@ public static class CarEffects
     /// </summary>
     public static Material LightMaterial(string name, Color tint)
     {
-        var m = new Material("Additive", name);
+        var m = new Material(MaterialKind.Additive, name);
         m.SetColor("_Color", tint);
         m.SetTexture("_MainTex", LampCookie());
         return m;
@@ -90,7 +90,7 @@ public static class CarEffects
     public static Material UnderCar(string name) => name switch
     {
         "mat_light_under_car" => LightMaterial(name, Color.white),
-        _ => new Material("Transparent", string.IsNullOrEmpty(name) ? "mat_shadow_under_car" : name) { color = new Color(0f, 0f, 0f, 0.7f) },
+        _ => new Material(MaterialKind.Transparent, string.IsNullOrEmpty(name) ? "mat_shadow_under_car" : name) { color = new Color(0f, 0f, 0f, 0.7f) },
     };
 
     /// <summary>The seated driver figure for a car's seat, drawn only while the car is near (see <see cref="MeshRenderer.lodDetail"/>).</summary>
@@ -111,7 +111,7 @@ public static class CarEffects
             "skin_male_4" => new Color(0.95f, 0.9f, 0.85f),
             _ => Color.white,
         };
-        var m = new Material("Lit", string.IsNullOrEmpty(name) ? "skin" : name);
+        var m = new Material(MaterialKind.Lit, string.IsNullOrEmpty(name) ? "skin" : name);
         m.SetColor("_Color", tint);
         return m;
     }

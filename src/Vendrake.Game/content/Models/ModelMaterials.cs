@@ -14,7 +14,7 @@ public static class ModelMaterials
     /// <summary>Body paint: "_Color" paint, "_Color2" label tint, "_SecondaryTex" label decal, "_DirtyRate" dirt.</summary>
     public static Material Body(Color paint)
     {
-        var m = new Material("Lit", BodyName);
+        var m = new Material(MaterialKind.Lit, BodyName);
         m.SetColor("_Color", paint);
         m.SetColor("_Color2", Color.white);
         m.SetTexture("_SecondaryTex", LabelTextures.Ensure(LabelTextures.NoLabel, 0, colorAble: false)); // clear until a label is fitted
@@ -24,21 +24,21 @@ public static class ModelMaterials
 
     public static Material Glass()
     {
-        var m = new Material("Lit", GlassName);
+        var m = new Material(MaterialKind.Lit, GlassName);
         m.SetColor("_Color", DefaultGlass);
         return m;
     }
 
     public static Material Plain(string name, Color? color = null)
     {
-        var m = new Material("Lit", name);
+        var m = new Material(MaterialKind.Lit, name);
         m.SetColor("_Color", color ?? Color.white);
         return m;
     }
 
     public static Material Unlit(string name, Color color, string? texture = null)
     {
-        var m = new Material("Unlit", name);
+        var m = new Material(MaterialKind.Unlit, name);
         m.SetColor("_Color", color);
         if (texture != null) m.SetTexture("_MainTex", texture);
         return m;

@@ -29,8 +29,8 @@ public static class CarViewSampleScene
         cam.farClipPlane = 300f;
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(48, 35, 0);
-        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(160f, 160f, new Color(0.4f, 0.42f, 0.45f)), new Material("Lit", "Ground"));
-        var platform = MeshObjects.Create("Platform", PlatformMesh(), new Material("Lit", "Platform"));
+        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(160f, 160f, new Color(0.4f, 0.42f, 0.45f)), new Material(MaterialKind.Lit, "Ground"));
+        var platform = MeshObjects.Create("Platform", PlatformMesh(), new Material(MaterialKind.Lit, "Platform"));
         var show = platform.AddComponent<CarViewShow>();
         show.camera = cam;
         show.ids = GeneralData.Instance?.carIdToView ?? Array.Empty<int>();

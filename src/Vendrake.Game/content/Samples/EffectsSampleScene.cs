@@ -18,7 +18,7 @@ public static class EffectsSampleScene
     public static void Build()
     {
         RegisterTextures();
-        RenderSettings.skybox = new Material("Skybox", "Sky");
+        RenderSettings.skybox = new Material(MaterialKind.Skybox, "Sky");
         RenderSettings.skybox.SetFloat("_Exposure", 1f);
         RenderSettings.ambientSkyColor = new Color(0.62f, 0.7f, 0.82f);
         RenderSettings.ambientEquatorColor = new Color(0.5f, 0.52f, 0.54f);
@@ -35,9 +35,9 @@ public static class EffectsSampleScene
         sun.transform.rotation = VectorMath.Euler(48, 35, 0);
         sun.color = new Color(1f, 0.95f, 0.86f);
 
-        var ground = new Material("Lit", "Asphalt") { color = new Color(0.36f, 0.37f, 0.38f) };
+        var ground = new Material(MaterialKind.Lit, "Asphalt") { color = new Color(0.36f, 0.37f, 0.38f) };
         MeshObjects.Create("Ground", MeshBuilder.CreatePlane(400, 400), ground);
-        var lines = new Material("Lit", "Lines") { color = new Color(0.85f, 0.85f, 0.8f) };
+        var lines = new Material(MaterialKind.Lit, "Lines") { color = new Color(0.85f, 0.85f, 0.8f) };
         for (int i = -3; i <= 3; i++)
             MeshObjects.Create("Line", MeshBuilder.CreatePlane(0.15f, 7f), lines).transform.position = new Vector3(i * 4f + 2f, 0.005f, 0.5f);
 
@@ -48,7 +48,7 @@ public static class EffectsSampleScene
         };
         for (int i = 0; i < 5; i++)
         {
-            var body = new Material("Car", "G_Body (Instance)") { color = paints[i] };
+            var body = new Material(MaterialKind.Car, "G_Body (Instance)") { color = paints[i] };
             body.SetTexture("_Cube", GarageCube);
             body.SetFloat("_DirtyRate", i / 4f);
             if (i == 1 || i == 3)
@@ -65,17 +65,17 @@ public static class EffectsSampleScene
         }
 
         // Reflections: chrome, paint, glass.
-        var chrome = new Material("Car", "Chrome") { color = new Color(0.2f, 0.2f, 0.22f) };
+        var chrome = new Material(MaterialKind.Car, "Chrome") { color = new Color(0.2f, 0.2f, 0.22f) };
         chrome.SetTexture("_Cube", GarageCube);
         chrome.SetFloat("_Reflectivity", 1f);
-        var paint = new Material("Car", "Paint") { color = new Color(0.05f, 0.45f, 0.25f) };
+        var paint = new Material(MaterialKind.Car, "Paint") { color = new Color(0.05f, 0.45f, 0.25f) };
         paint.SetTexture("_Cube", GarageCube);
         var sb = new MeshBuilder();
         sb.Sphere(Vector3.Zero, 1f, 20, 32, Matrix4x4.Identity);
         var sphere = sb.ToMesh("sphere");
         MeshObjects.Create("Chrome", sphere, chrome).transform.position = new Vector3(-5f, 1f, 8f);
         MeshObjects.Create("Paint", sphere, paint).transform.position = new Vector3(-2f, 1f, 8f);
-        var glass = new Material("Transparent", "Glass") { color = new Color(0.5f, 0.75f, 0.9f, 0.35f) };
+        var glass = new Material(MaterialKind.Transparent, "Glass") { color = new Color(0.5f, 0.75f, 0.9f, 0.35f) };
         glass.SetTexture("_Cube", GarageCube);
         var pane = MeshObjects.Create("Glass", MeshBuilder.CreateBox(new Vector3(2.4f, 1.8f, 0.05f)), glass);
         pane.transform.position = new Vector3(1.5f, 0.9f, 7f);
@@ -109,8 +109,8 @@ public static class EffectsSampleScene
         p.aspectRatio = glow ? 0.62f : 0.6f;
         p.range = 4f;
         p.material = glow
-            ? new Material("Additive", "lightUnderCar") { color = new Color(0.1f, 0.85f, 1f, 1f) }
-            : new Material("Transparent", "shadowUnderCar") { color = new Color(0f, 0f, 0f, 0.85f) };
+            ? new Material(MaterialKind.Additive, "lightUnderCar") { color = new Color(0.1f, 0.85f, 1f, 1f) }
+            : new Material(MaterialKind.Transparent, "shadowUnderCar") { color = new Color(0f, 0f, 0f, 0.85f) };
     }
 
     /// <summary>A warm pool of light on the road ahead of the car, as its front light projector throws.</summary>
@@ -123,7 +123,7 @@ public static class EffectsSampleScene
         p.size = 1.6f;
         p.aspectRatio = 1.2f;
         p.range = 6f;
-        p.material = new Material("Additive", "frontLightProjector") { color = new Color(1f, 0.9f, 0.7f, 0.6f) };
+        p.material = new Material(MaterialKind.Additive, "frontLightProjector") { color = new Color(1f, 0.9f, 0.7f, 0.6f) };
         p.material.mainTexture = BuiltinTextures.SoftSpot;
     }
 

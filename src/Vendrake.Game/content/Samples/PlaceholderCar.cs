@@ -13,13 +13,13 @@ public static class PlaceholderCar
     /// <summary>Materials the cars share; only the body paint is per car.</summary>
     public sealed class Palette
     {
-        public Material glass = new("Transparent", "G_Glass (Instance)") { color = new Color(0.12f, 0.16f, 0.2f, 0.55f) };
-        public Material tire = new("Lit", "Tire") { color = new Color(0.08f, 0.08f, 0.09f) };
-        public Material rim = new("Car", "Rim") { color = new Color(0.75f, 0.76f, 0.78f) };
-        public Material head = new("Unlit", "HeadLamp") { color = new Color(1f, 0.97f, 0.86f) };
-        public Material tail = new("Unlit", "TailLamp") { color = new Color(0.85f, 0.06f, 0.05f) };
-        public Material trim = new("Lit", "Trim") { color = new Color(0.14f, 0.14f, 0.15f) };
-        public Material plate = new("Lit", "Plate") { color = new Color(0.92f, 0.92f, 0.88f) };
+        public Material glass = new(MaterialKind.Transparent, "G_Glass (Instance)") { color = new Color(0.12f, 0.16f, 0.2f, 0.55f) };
+        public Material tire = new(MaterialKind.Lit, "Tire") { color = new Color(0.08f, 0.08f, 0.09f) };
+        public Material rim = new(MaterialKind.Car, "Rim") { color = new Color(0.75f, 0.76f, 0.78f) };
+        public Material head = new(MaterialKind.Unlit, "HeadLamp") { color = new Color(1f, 0.97f, 0.86f) };
+        public Material tail = new(MaterialKind.Unlit, "TailLamp") { color = new Color(0.85f, 0.06f, 0.05f) };
+        public Material trim = new(MaterialKind.Lit, "Trim") { color = new Color(0.14f, 0.14f, 0.15f) };
+        public Material plate = new(MaterialKind.Lit, "Plate") { color = new Color(0.92f, 0.92f, 0.88f) };
 
         public Palette(string? cube = null)
         {

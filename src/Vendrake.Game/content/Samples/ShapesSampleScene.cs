@@ -21,7 +21,7 @@ public static class ShapesSampleScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(50, 30, 0);
 
-        var lit = new Material("Lit");
+        var lit = new Material(MaterialKind.Lit);
         MeshObjects.Create("Ground", MeshBuilder.CreatePlane(60, 60, new Color(0.35f, 0.5f, 0.3f)), lit);
         MeshObjects.Create("Right", MeshBuilder.CreateBox(new Vector3(2, 2, 2), new Color(0.85f, 0.2f, 0.2f)), lit)
             .transform.position = new Vector3(5, 1, 0);

@@ -27,7 +27,7 @@ public static class ShowroomScene
         cam.farClipPlane = 300f;
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = VectorMath.Euler(48, 35, 0);
-        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(groundSize, groundSize, new Color(0.42f, 0.44f, 0.47f)), new Material("Lit", "Ground"));
+        MeshObjects.Create("Ground", MeshBuilder.CreatePlane(groundSize, groundSize, new Color(0.42f, 0.44f, 0.47f)), new Material(MaterialKind.Lit, "Ground"));
         return cam;
     }
 
@@ -70,7 +70,7 @@ public static class ShowroomScene
     public static void BuildTurntable()
     {
         Stage(new Vector3(-4.6f, 2.1f, 5.2f), new Vector3(0, 0.55f, 0), 45f, 60f);
-        var platform = MeshObjects.Create("Platform", PlatformMesh(), new Material("Lit", "Platform"));
+        var platform = MeshObjects.Create("Platform", PlatformMesh(), new Material(MaterialKind.Lit, "Platform"));
         var turntable = platform.AddComponent<Turntable>();
         var data = GeneralData.Instance;
         turntable.ids = data?.carIdToView ?? Array.Empty<int>();

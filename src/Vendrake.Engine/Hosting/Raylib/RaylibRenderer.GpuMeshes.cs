@@ -1,0 +1,125 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+
+namespace Vendrake.Engine.Hosting.Raylib;
+
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
+
+/// <summary>
+/// The GPU copies of our meshes: uploaded when first drawn, sent again when they change (dynamic meshes in
+/// place, only the vertices in use), freed when the render list retires a mesh or it was not drawn a while.
+/// </summary>
+internal sealed unsafe partial class RaylibRenderer
+{
+    sealed class GpuMesh
+    {
+        public Raylib_cs.Mesh mesh;
+        public int version = -1;
+        public bool valid;
+        public int lastFrame;
+    }
+
+    readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> _stale = new();
+
+    GpuMesh? Upload(Mesh mesh, int triangles)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes[mesh] = gpu;
+        }
+        gpu.lastFrame = _list.frame;
+        if (gpu.version == mesh.Version) return gpu.valid ? gpu : null;
+        if (gpu.valid && mesh.dynamic && gpu.mesh.VertexCount == mesh.vertices.Length && gpu.mesh.TriangleCount * 3 == mesh.triangles.Length)
+        {
+            // Quads drawn in part (particles, flares) send only the vertices in use; their indices never change.
+            int used = triangles > 0 ? Math.Min(mesh.vertices.Length, triangles * 2) : mesh.vertices.Length;
+            UpdateDynamic(gpu, mesh, used, triangles == 0);
+            gpu.version = mesh.Version;
+            return gpu;
+        }
+        if (gpu.valid) { RL.UnloadMesh(gpu.mesh); gpu.valid = false; }
+        gpu.version = mesh.Version;
+        int n = mesh.vertices.Length;
+        if (n == 0 || n > ushort.MaxValue)
+        {
+            if (n > ushort.MaxValue) Log.Error($"mesh \"{mesh.name}\" has {n} vertices; split it below 65536");
+            return null;
+        }
+        UploadWhole(gpu, mesh, mesh.dynamic);
+        return gpu;
+    }
+
+    /// <summary>Copies every array of <paramref name="mesh"/> into a new GPU mesh held by <paramref name="gpu"/>.</summary>
+    static void UploadWhole(GpuMesh gpu, Mesh mesh, bool dynamic)
+    {
+        var m = new Raylib_cs.Mesh(mesh.vertices.Length, mesh.triangles.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        Fill(ref m, mesh, mesh.vertices.Length, true);
+        RL.UploadMesh(ref m, dynamic);
+        gpu.mesh = m;
+        gpu.valid = true;
+    }
+
+    static void Fill(ref Raylib_cs.Mesh m, Mesh mesh, int count, bool indices)
+    {
+        int n = mesh.vertices.Length;
+        var verts = m.VerticesAs<Vector3>();
+        var norms = m.NormalsAs<Vector3>();
+        var uvs = m.TexCoordsAs<Vector2>();
+        var cols = m.ColorsAs<Raylib_cs.Color>();
+        bool hasN = mesh.normals.Length == n, hasUv = mesh.uv.Length == n, hasC = mesh.colors.Length == n;
+        for (int i = 0; i < count; i++)
+        {
+            verts[i] = mesh.vertices[i];
+            norms[i] = hasN ? mesh.normals[i] : Vector3.UnitY;
+            uvs[i] = hasUv ? mesh.uv[i] : Vector2.Zero;
+            cols[i] = hasC ? ToRl(mesh.colors[i]) : new Raylib_cs.Color(255, 255, 255, 255);
+        }
+        if (!indices) return;
+        var idx = m.IndicesAs<ushort>();
+        for (int i = 0; i < mesh.triangles.Length; i++) idx[i] = (ushort)mesh.triangles[i];
+    }
+
+    static void UpdateDynamic(GpuMesh gpu, Mesh mesh, int count, bool all)
+    {
+        Fill(ref gpu.mesh, mesh, count, all);
+        RL.UpdateMeshBuffer(gpu.mesh, 0, gpu.mesh.Vertices, count * 12, 0);
+        RL.UpdateMeshBuffer(gpu.mesh, 2, gpu.mesh.Normals, count * 12, 0);
+        RL.UpdateMeshBuffer(gpu.mesh, 3, gpu.mesh.Colors, count * 4, 0);
+        if (!all) return;
+        RL.UpdateMeshBuffer(gpu.mesh, 1, gpu.mesh.TexCoords, count * 8, 0);
+        RL.UpdateMeshBuffer(gpu.mesh, 6, gpu.mesh.Indices, mesh.triangles.Length * 2, 0);
+    }
+
+    void Free(Mesh mesh)
+    {
+        if (_meshes.Remove(mesh, out var gpu) && gpu.valid) RL.UnloadMesh(gpu.mesh);
+    }
+
+    /// <summary>Frees the GPU copies of the meshes the render list stopped using.</summary>
+    void FreeRetired()
+    {
+        var retired = _list.retired;
+        for (int i = 0; i < retired.Count; i++) Free(retired[i]);
+        retired.Clear();
+    }
+
+    /// <summary>Frees the GPU copies of meshes not drawn for a while (effects and objects that are gone).</summary>
+    void Sweep()
+    {
+        FreeRetired();
+        int frame = _list.frame;
+        foreach (var kv in _meshes)
+            // Code-built meshes (particles, skid marks) come and go; static ones may only be out of view a while.
+            if (frame - kv.Value.lastFrame > (kv.Key.dynamic ? 300 : 7200)) _stale.Add(kv.Key);
+        foreach (var m in _stale) Free(m);
+        _stale.Clear();
+    }
+}

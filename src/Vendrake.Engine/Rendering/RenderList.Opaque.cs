@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Vendrake.Engine.Rendering;
+
+/// <summary>
+/// The opaque draws: sorted by material and mesh so runs of copies sit together; a run of at least
+/// <see cref="MinInstances"/> copies of a static mesh becomes batches of world-space copies
+/// (<see cref="InstanceBatch"/>), mirrored copies in it drawing alone where they come.
+/// </summary>
+public sealed partial class RenderList
+{
+    /// <summary>Copying into a batch costs a buffer upload of its own: worth it only for a crowd of copies.</summary>
+    public const int MinInstances = 6;
+
+    sealed class SameMaterialAndMesh : IComparer<RenderItem>
+    {
+        public int Compare(RenderItem a, RenderItem b)
+        {
+            int c = a.materialKey.CompareTo(b.materialKey);
+            return c != 0 ? c : a.meshKey.CompareTo(b.meshKey);
+        }
+    }
+
+    // A cached delegate: sorting with an IComparer allocates one per call.
+    static readonly Comparison<RenderItem> GroupOrder = new SameMaterialAndMesh().Compare;
+
+    readonly List<RenderItem> _queued = new(1024);
+    readonly List<RenderItem> _opaque = new(1024);
+    /// <summary>The world transforms of the copies in this camera's batches, each batch a range.</summary>
+    readonly List<Matrix4x4> _copies = new(256);
+
+    /// <summary>The opaque draws in order, after <see cref="CollectScene"/>.</summary>
+    public ReadOnlySpan<RenderItem> Opaque => CollectionsMarshal.AsSpan(_opaque);
+
+    /// <summary>The batches of one source mesh: each keeps its layout while the same mesh fills it frame after frame.</summary>
+    sealed class BatchSet
+    {
+        public readonly List<InstanceBatch> batches = new();
+        public int used, frame;
+    }
+
+    readonly Dictionary<Mesh, BatchSet> _batches = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> _staleBatches = new();
+
+    void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, Shading shading)
+    {
+        _queued.Add(new RenderItem
+        {
+            mesh = mesh, material = material, world = world, shading = shading,
+            materialKey = RuntimeHelpers.GetHashCode(material),
+            meshKey = RuntimeHelpers.GetHashCode(mesh),
+        });
+    }
+
+    /// <summary>Turns the queued opaque meshes into draws: one per mesh, or one per batch of a run of copies.</summary>
+    void ListOpaque()
+    {
+        var queued = CollectionsMarshal.AsSpan(_queued);
+        if (queued.Length == 0) return;
+        queued.Sort(GroupOrder);
+        int i = 0;
+        while (i < queued.Length)
+        {
+            ref var first = ref queued[i];
+            int j = i + 1;
+            while (j < queued.Length && ReferenceEquals(queued[j].mesh, first.mesh) && ReferenceEquals(queued[j].material, first.material)
+                && queued[j].shading == first.shading) j++;
+            if (j - i < MinInstances || first.mesh.dynamic || InstanceBatch.MaxCopies(first.mesh) < 2)
+                for (int k = i; k < j; k++) AddOpaque(queued[k]);
+            else ListCopies(queued[i..j]);
+            i = j;
+        }
+    }
+
+    void ListCopies(ReadOnlySpan<RenderItem> run)
+    {
+        ref readonly var first = ref run[0];
+        int perBatch = InstanceBatch.MaxCopies(first.mesh);
+        int k = 0;
+        while (k < run.Length)
+        {
+            int from = _copies.Count, n = 0;
+            for (; k < run.Length && n < perBatch; k++)
+            {
+                // A mirrored copy's triangles would face the wrong way in a batch.
+                if (run[k].world.GetDeterminant() < 0f) { AddOpaque(run[k]); continue; }
+                _copies.Add(run[k].world);
+                n++;
+            }
+            if (n == 0) continue;
+            AddOpaque(new RenderItem
+            {
+                mesh = first.mesh, material = first.material, world = Matrix4x4.Identity, shading = first.shading,
+                batch = NextBatch(first.mesh), firstCopy = from, copies = n,
+            });
+        }
+    }
+
+    void AddOpaque(in RenderItem item)
+    {
+        _opaque.Add(item);
+        stats.Count(item);
+    }
+
+    /// <summary>Writes the copies of a batch item into its batch's mesh (done by the backend just before drawing it).</summary>
+    public void FillBatch(in RenderItem item)
+        => item.batch!.Fill(item.mesh, CollectionsMarshal.AsSpan(_copies).Slice(item.firstCopy, item.copies));
+
+    InstanceBatch NextBatch(Mesh source)
+    {
+        if (!_batches.TryGetValue(source, out var set)) _batches[source] = set = new BatchSet();
+        if (set.frame != frame) { set.frame = frame; set.used = 0; }
+        if (set.used == set.batches.Count) set.batches.Add(new InstanceBatch());
+        return set.batches[set.used++];
+    }
+
+    /// <summary>Forgets the batches of meshes not drawn for a while; their meshes go to <see cref="retired"/>.</summary>
+    void SweepBatches()
+    {
+        foreach (var kv in _batches)
+            if (frame - kv.Value.frame > SweepInterval) _staleBatches.Add(kv.Key);
+        foreach (var m in _staleBatches)
+        {
+            foreach (var b in _batches[m].batches) retired.Add(b.mesh);
+            _batches.Remove(m);
+        }
+        _staleBatches.Clear();
+    }
+
+    void ClearOpaque()
+    {
+        _queued.Clear();
+        _opaque.Clear();
+        _copies.Clear();
+    }
+}

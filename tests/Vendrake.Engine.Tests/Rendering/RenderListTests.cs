@@ -1,0 +1,334 @@
+using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
+
+namespace Vendrake.Engine.Tests.Rendering;
+
+public class RenderListTests : IDisposable
+{
+    // A camera at the origin looking along +Z, 60° high, 100 m far, in a window 800 pixels high.
+    readonly HeadlessHost _host = new();
+    readonly Camera _cam;
+    readonly RenderList _list = new();
+    readonly Mesh _box = MeshBuilder.CreateBox(Vector3.One);
+    readonly Material _grey = new(MaterialKind.Lit, "grey");
+
+    public RenderListTests()
+    {
+        QualitySettings.SetQualityLevel(5);
+        _cam = new GameObject("cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        _cam.farClipPlane = 100f;
+    }
+
+    public void Dispose()
+    {
+        QualitySettings.Reset();
+        _host.Dispose();
+    }
+
+    void Collect()
+    {
+        _list.BeginFrame();
+        _list.Begin(new RenderView(_cam, 800f));
+        _list.CollectScene(RenderRegistry.Current);
+        _list.CollectEffects(RenderRegistry.Current, EffectRegistry.Current);
+    }
+
+    MeshRenderer Put(string name, Vector3 position, Material? material = null, Mesh? mesh = null)
+    {
+        var go = MeshObjects.Create(name, mesh ?? _box, material ?? _grey);
+        go.transform.position = position;
+        return go.GetComponent<MeshRenderer>()!;
+    }
+
+    static string Names(ReadOnlySpan<RenderItem> items)
+    {
+        var names = new List<string>();
+        foreach (var item in items) names.Add(item.material.name + "/" + item.mesh.name);
+        return string.Join(" ", names);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0f, true)]     // ahead
+    [InlineData(0f, 0f, -10f, 0f, false)]   // behind the camera
+    [InlineData(0f, 0f, 150f, 0f, false)]   // beyond the far plane
+    [InlineData(60f, 0f, 10f, 0f, false)]   // off to the right
+    [InlineData(0f, 0f, 30f, 20f, false)]   // beyond its own cull distance
+    [InlineData(0f, 0f, 30f, 40f, true)]
+    public void Culling_ListsOnlyWhatTheCameraSeesWithinReach(float x, float y, float z, float cullDistance, bool listed)
+    {
+        Put("near", new Vector3(0f, 0f, 5f));
+        Put("tested", new Vector3(x, y, z)).cullDistance = cullDistance;
+        Collect();
+        Assert.Equal(listed ? 2 : 1, _list.Opaque.Length);
+        Assert.Equal(listed ? 2 : 1, _list.stats.renderersDrawn);
+        Assert.Equal(listed ? 0 : 1, _list.stats.renderersCulled);
+    }
+
+    // A group of radius 2.5 (the default) covers 3464 / d pixels at d metres.
+    [Theory]
+    [InlineData(5f, -1, "full")]
+    [InlineData(12f, -1, "lod")]
+    [InlineData(40f, -1, "lod far")]
+    [InlineData(5f, 1, "lod")]
+    [InlineData(5f, 2, "lod far")]
+    [InlineData(40f, 0, "full")]
+    public void LevelOfDetail_BySizeOnScreenOrForced(float distance, int forced, string expectedMesh)
+    {
+        var root = new GameObject("car");
+        root.transform.position = new Vector3(0f, 0f, distance);
+        var group = root.AddComponent<LodGroup>();
+        group.forcedLevel = forced;
+        var full = new Mesh { name = "full", vertices = _box.vertices, normals = _box.normals, triangles = _box.triangles };
+        full.RecalculateBounds();
+        var body = MeshObjects.Create("body", full, _grey, root.transform).GetComponent<MeshRenderer>()!;
+        body.lodMesh = new Mesh { name = "lod", vertices = _box.vertices, normals = _box.normals, triangles = _box.triangles };
+        body.lodMesh.RecalculateBounds();
+        var dial = MeshObjects.Create("dial", full, _grey, root.transform);
+        dial.transform.localPosition = new Vector3(0f, 2f, 0f);
+        dial.GetComponent<MeshRenderer>()!.lodDetail = true;
+
+        Collect();
+        int level = expectedMesh == "full" ? 0 : expectedMesh == "lod" ? 1 : 2;
+        var opaque = _list.Opaque;
+        // The dial shows only at full detail; at level 2 the far mesh stands for the group.
+        Assert.Equal(level == 0 ? 2 : 1, opaque.Length);
+        Assert.Equal(expectedMesh, opaque[0].mesh.name);
+        Assert.Equal(level == 2 ? Shading.Far : Shading.Lit, opaque[0].shading);
+        Assert.Equal(1, _list.stats.groupsAtLevel[level]);
+        Assert.Equal(level == 2 ? 1 : 0, _list.stats.farMeshRebuilds);
+    }
+
+    [Fact]
+    public void Opaque_SameMaterialAndMeshSitTogether()
+    {
+        var red = new Material(MaterialKind.Lit, "red");
+        var blue = new Material(MaterialKind.Car, "blue");
+        var plane = MeshBuilder.CreatePlane(1f, 1f);
+        for (int i = 0; i < 3; i++)
+        {
+            Put("a", new Vector3(i, 0f, 10f), red);
+            Put("b", new Vector3(i, 1f, 10f), blue);
+            Put("c", new Vector3(i, 2f, 10f), red, plane);
+        }
+        Collect();
+        var opaque = _list.Opaque;
+        Assert.Equal(9, opaque.Length);
+        // Each pair of material and mesh forms one run: the pair changes exactly twice along the list.
+        int changes = 0;
+        for (int i = 1; i < opaque.Length; i++)
+            if (!ReferenceEquals(opaque[i].material, opaque[i - 1].material) || !ReferenceEquals(opaque[i].mesh, opaque[i - 1].mesh)) changes++;
+        Assert.Equal(2, changes);
+        Assert.Equal(Shading.Car, opaque.ToArray().First(d => d.material == blue).shading);
+    }
+
+    // Distances along +Z of three blended things (glass or glow) and the order they are listed in.
+    [Theory]
+    [InlineData(new[] { 10f, 30f, 20f }, "30 20 10")]
+    [InlineData(new[] { 5f, 6f, 7f }, "7 6 5")]
+    [InlineData(new[] { 50f, 2f, 49f }, "50 49 2")]
+    public void Blended_BackToFront(float[] distances, string expected)
+    {
+        for (int i = 0; i < distances.Length; i++)
+        {
+            var kind = i % 2 == 0 ? MaterialKind.Transparent : MaterialKind.Additive;
+            Put("blend", new Vector3(0f, 0f, distances[i]), new Material(kind, distances[i].ToString()));
+        }
+        Put("wall", new Vector3(0f, 0f, 60f));
+        Collect();
+        var names = new List<string>();
+        foreach (var item in _list.Blended) names.Add(item.material.name);
+        Assert.Equal(expected, string.Join(" ", names));
+        Assert.Single(_list.Opaque.ToArray());
+        Assert.Equal(Shading.Glass, _list.Blended.ToArray().First(b => b.material.kind == MaterialKind.Transparent).shading);
+    }
+
+    [Fact]
+    public void Blended_ParticlesAndCodeBuiltGeometrySortWithGlass()
+    {
+        Put("glass", new Vector3(0f, 0f, 20f), new Material(MaterialKind.Transparent, "glass"));
+        var fx = new GameObject("smoke").AddComponent<ParticleEffect>();
+        fx.transform.position = new Vector3(0f, 0f, 30f);
+        fx.material = new Material(MaterialKind.Transparent, "smoke");
+        fx.startLifetime = 10f;
+        fx.loop = false;
+        fx.Emit(5);
+        var marks = MeshBuilder.CreatePlane(2f, 2f);
+        for (int i = 0; i < marks.vertices.Length; i++) marks.vertices[i] += new Vector3(0f, 0f, 10f);
+        marks.RecalculateBounds();
+        RenderRegistry.Current.dynamicGeometry.Add(new Marks(marks, new Material(MaterialKind.Transparent, "marks")));
+        Collect();
+        Assert.Equal("smoke glass marks", string.Join(" ", _list.Blended.ToArray().Select(b => b.material.name)));
+        var smoke = _list.Blended[0];
+        Assert.Equal(10, smoke.triangles); // two per live particle, not the mesh's whole room
+        Assert.Equal(BuiltinTextures.Smoke, smoke.defaultTexture);
+        Assert.Equal(Shading.Unlit, smoke.shading);
+    }
+
+    sealed record Marks(Mesh? Geometry, Material? GeometryMaterial) : IDynamicGeometry;
+
+    [Theory]
+    [InlineData(8, 0, 0, "grey/box")]                   // one crowd: one batch
+    [InlineData(8, 8, 0, "grey/box red/box")]           // two materials: two batches
+    [InlineData(5, 0, 0, "grey/box grey/box grey/box grey/box grey/box")] // too few to batch
+    [InlineData(7, 0, 1, "grey/box grey/box")]          // a mirrored copy draws alone
+    public void Batching_CopiesOfOneMeshAndMaterial(int greyCopies, int redCopies, int mirrored, string expected)
+    {
+        _box.name = "box";
+        var red = new Material(MaterialKind.Lit, "red");
+        for (int i = 0; i < greyCopies; i++) Put("grey", new Vector3(i - 4f, 0f, 10f));
+        for (int i = 0; i < redCopies; i++) Put("red", new Vector3(i - 4f, 2f, 10f), red);
+        for (int i = 0; i < mirrored; i++) Put("mirror", new Vector3(0f, -2f, 10f)).transform.localScale = new Vector3(-1f, 1f, 1f);
+        Collect();
+        var opaque = _list.Opaque;
+        // Runs of different materials come in no set order between them.
+        Assert.Equal(expected, string.Join(" ", Names(opaque).Split(' ').Order()));
+        int boxTriangles = _box.triangles.Length / 3, batched = 0, triangles = 0;
+        foreach (var item in opaque)
+        {
+            if (item.batch != null)
+            {
+                _list.FillBatch(item);
+                Assert.Equal(item.copies * boxTriangles, item.batch.triangleCount);
+                Assert.True(item.copies >= RenderList.MinInstances);
+                batched += item.copies;
+            }
+            triangles += item.TriangleCount;
+        }
+        int total = greyCopies + redCopies + mirrored;
+        Assert.Equal(total >= RenderList.MinInstances ? greyCopies + redCopies : 0, batched);
+        Assert.Equal(opaque.Length, _list.stats.draws);
+        Assert.Equal(total * boxTriangles, triangles);
+        Assert.Equal(triangles, _list.stats.triangles);
+    }
+
+    static Projector Project(string name, Vector3 position, Material material)
+    {
+        var p = new GameObject(name).AddComponent<Projector>();
+        p.transform.position = position;
+        p.transform.rotation = VectorMath.Euler(90, 0, 0); // looking down
+        p.material = material;
+        return p;
+    }
+
+    [Fact]
+    public void Projectors_OneDrawPerMaterialInView_GrowingItsQuads()
+    {
+        var shadow = new Material(MaterialKind.Transparent, "shadow");
+        var light = new Material(MaterialKind.Additive, "light");
+        for (int i = 0; i < 9; i++) Project("shadow", new Vector3(i - 4f, 1f, 10f), shadow);
+        Project("light", new Vector3(0f, 1f, 12f), light);
+        Project("behind", new Vector3(0f, 1f, -10f), light);
+        Project("sky", new Vector3(0f, 1f, 10f), light).transform.rotation = Quaternion.Identity; // misses the ground
+        Collect();
+        var items = _list.Projectors;
+        Assert.Equal("shadow light", string.Join(" ", items.ToArray().Select(p => p.material.name)));
+        Assert.Equal(18, items[0].triangles);
+        Assert.Equal(2, items[1].triangles);
+        Assert.Equal(BuiltinTextures.SoftBox, items[0].defaultTexture);
+        // Nine quads outgrew the first mesh's eight: the old one is handed back for its GPU copy.
+        Assert.Single(_list.retired);
+        Assert.NotSame(_list.retired[0], items[0].mesh);
+        Assert.Equal(2, _list.stats.draws);
+        Assert.Equal(20, _list.stats.triangles);
+    }
+
+    [Fact]
+    public void Projectors_FarCarsKeepTheirShadowButNotTheirLight()
+    {
+        var root = new GameObject("car");
+        root.transform.position = new Vector3(0f, 0f, 80f);
+        root.AddComponent<LodGroup>().forcedLevel = 2;
+        MeshObjects.Create("body", _box, _grey, root.transform);
+        Project("shadow", new Vector3(0f, 1f, 80f), new Material(MaterialKind.Transparent, "shadow")).transform.SetParent(root.transform);
+        Project("light", new Vector3(0f, 1f, 82f), new Material(MaterialKind.Additive, "light")).transform.SetParent(root.transform);
+        Collect();
+        Assert.Equal("shadow", string.Join(" ", _list.Projectors.ToArray().Select(p => p.material.name)));
+    }
+
+    [Fact]
+    public void Flares_TheShowingOnesInOneMesh()
+    {
+        LensFlare Flare(Vector3 position)
+        {
+            var f = new GameObject("lamp").AddComponent<LensFlare>();
+            f.transform.position = position;
+            f.UpdateFade(_cam, 1f, null);
+            return f;
+        }
+        Collect();
+        Assert.False(_list.HasFlares);
+
+        Flare(new Vector3(0f, 0f, 10f));
+        Flare(new Vector3(1f, 0f, 20f));
+        Flare(new Vector3(0f, 0f, -10f)); // behind: never fades in
+        Flare(new Vector3(-1f, 0f, 15f)).brightness = 0f;
+        Collect();
+        Assert.True(_list.HasFlares);
+        var flares = _list.Flares;
+        Assert.Equal(4, flares.triangles);
+        Assert.Equal(MaterialKind.Additive, flares.material.kind);
+        Assert.Equal(BuiltinTextures.Flare, flares.defaultTexture);
+        // Each quad faces the camera: its normal points back at the eye.
+        Assert.True(Vector3.Dot(flares.mesh.normals[0], -Vector3.UnitZ) > 0.99f);
+        Assert.Equal(1, _list.stats.draws);
+    }
+
+    [Fact]
+    public void Stats_SumOverCamerasUntilTheNextFrame()
+    {
+        Put("box", new Vector3(0f, 0f, 10f));
+        Put("glass", new Vector3(0f, 0f, 12f), new Material(MaterialKind.Transparent, "glass"));
+        Put("behind", new Vector3(0f, 0f, -10f));
+        int boxTriangles = _box.triangles.Length / 3;
+        Collect();
+        _list.Begin(new RenderView(_cam, 800f)); // a second camera the same frame
+        _list.CollectScene(RenderRegistry.Current);
+        _list.CollectEffects(RenderRegistry.Current, EffectRegistry.Current);
+        Assert.Equal(4, _list.stats.draws);
+        Assert.Equal(4 * boxTriangles, _list.stats.triangles);
+        Assert.Equal(4, _list.stats.renderersDrawn);
+        Assert.Equal(2, _list.stats.renderersCulled);
+
+        _list.stats.Publish();
+        Assert.Equal(4, RenderStats.drawCalls);
+        Assert.Equal(4 * boxTriangles, RenderStats.trianglesDrawn);
+
+        Collect();
+        Assert.Equal(2, _list.stats.draws);
+        _list.Clear();
+        Assert.Equal(0, _list.Opaque.Length + _list.Blended.Length + _list.Projectors.Length);
+    }
+
+    [Fact]
+    public void AFrame_AllocatesNothing_OnceTheListsHaveGrown()
+    {
+        for (int i = 0; i < 8; i++) Put("copy", new Vector3(i - 4f, 0f, 10f));
+        Put("glass", new Vector3(0f, 0f, 12f), new Material(MaterialKind.Transparent, "glass"));
+        var root = new GameObject("car");
+        root.transform.position = new Vector3(0f, 0f, 60f);
+        root.AddComponent<LodGroup>();
+        MeshObjects.Create("body", _box, _grey, root.transform);
+        Project("shadow", new Vector3(0f, 1f, 10f), new Material(MaterialKind.Transparent, "shadow"));
+        var fx = new GameObject("smoke").AddComponent<ParticleEffect>();
+        fx.transform.position = new Vector3(0f, 0f, 20f);
+        fx.startLifetime = 10f;
+        fx.Emit(5);
+        var flare = new GameObject("lamp").AddComponent<LensFlare>();
+        flare.transform.position = new Vector3(0f, 0f, 10f);
+        flare.UpdateFade(_cam, 1f, null);
+
+        void Frame()
+        {
+            Collect();
+            foreach (var item in _list.Opaque) if (item.batch != null) _list.FillBatch(item);
+            _list.Clear();
+            _list.EndFrame();
+        }
+        for (int i = 0; i < 3; i++) Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
