@@ -4,7 +4,6 @@ using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Game.Content.Sounds;
-using Vendrake.Game.Content;
 
 namespace Vendrake.Bench;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
-using Vendrake.Engine.Input;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 

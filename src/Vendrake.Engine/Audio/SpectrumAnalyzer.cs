@@ -1,4 +1,3 @@
-using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Audio;
 

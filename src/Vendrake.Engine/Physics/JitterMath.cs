@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
-using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Physics;
 

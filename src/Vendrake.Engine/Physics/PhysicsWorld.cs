@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2;
 using Vendrake.Engine.Core;

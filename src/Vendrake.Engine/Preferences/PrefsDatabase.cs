@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Vendrake.Engine.Core;
-using Vendrake.Engine.Input;
 
 namespace Vendrake.Engine.Preferences;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Rendering;

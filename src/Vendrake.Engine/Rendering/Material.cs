@@ -1,4 +1,3 @@
-using Vendrake.Engine.Input;
 
 namespace Vendrake.Engine.Rendering;
 

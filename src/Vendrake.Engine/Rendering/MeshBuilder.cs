@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Rendering;
 

@@ -3,7 +3,6 @@ using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Content.Sounds;
-using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;

@@ -4,7 +4,6 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Game.Content.Effects;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Content.Sounds;
-using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;

@@ -2,10 +2,8 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
-using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Content.Effects;
 using Vendrake.Game.Content.Sounds;
-using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 using Vendrake.Game.Settings;
 

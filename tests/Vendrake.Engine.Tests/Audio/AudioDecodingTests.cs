@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Vendrake.Engine.Audio;
-using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Tests.Audio;
 

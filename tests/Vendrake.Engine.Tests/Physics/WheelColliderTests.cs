@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
-using Vendrake.Engine.Physics;
 using Xunit.Abstractions;
 using static Vendrake.Engine.Tests.Physics.PhysicsScene;
 

@@ -1,5 +1,4 @@
 using Vendrake.Engine.Hosting.Raylib;
-using Vendrake.Engine.Hosting;
 
 namespace Vendrake.Engine.Tests.Rendering;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Tests.Rendering;

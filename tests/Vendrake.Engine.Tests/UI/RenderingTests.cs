@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
-using Vendrake.Engine.Input;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 

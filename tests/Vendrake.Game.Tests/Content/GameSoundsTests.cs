@@ -1,6 +1,5 @@
 using Vendrake.Engine.Core;
 using Vendrake.Game.Content.Sounds;
-using Vendrake.Game.Content;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Content;

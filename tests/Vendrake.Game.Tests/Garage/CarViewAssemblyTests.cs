@@ -2,7 +2,6 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
-using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Content.Models;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;

@@ -1,4 +1,3 @@
-using Vendrake.Engine.Core;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
 

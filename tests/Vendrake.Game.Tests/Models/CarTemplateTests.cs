@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Rendering;

@@ -1,4 +1,3 @@
-using Vendrake.Engine.Core;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Profile;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vendrake.Engine.Input;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Profile;

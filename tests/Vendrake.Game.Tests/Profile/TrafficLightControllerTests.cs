@@ -1,5 +1,4 @@
 using Vendrake.Engine.Core;
-using Vendrake.Game.Profile;
 using static Vendrake.Game.Profile.TrafficLightController;
 
 namespace Vendrake.Game.Tests.Profile;

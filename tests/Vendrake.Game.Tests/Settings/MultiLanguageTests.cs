@@ -1,5 +1,4 @@
 using Vendrake.Engine.Core;
-using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Settings;

@@ -1,4 +1,3 @@
-using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.Rendering;

@@ -1,5 +1,4 @@
 using Vendrake.Engine.Core;
-using Vendrake.Engine.Input;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Tests.Settings;

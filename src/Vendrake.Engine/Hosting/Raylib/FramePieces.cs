@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Vendrake.Engine.Core;
 
 namespace Vendrake.Engine.Hosting.Raylib;
 

@@ -1,5 +1,4 @@
 using Vendrake.Engine.Rendering;
-using Vendrake.Engine.UI;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Content.Models;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 

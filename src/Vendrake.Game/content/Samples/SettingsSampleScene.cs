@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
-using Vendrake.Engine.Input;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Content.Sounds;
