@@ -42,30 +42,22 @@ internal static class CarsBench
         var build = Stopwatch.StartNew();
         runtime.Scenes.LoadNow("Cars");
         double buildMs = build.Elapsed.TotalMilliseconds;
-        var sw = new Stopwatch();
-        int frame = 0, level = 0, measured = 0;
-        double slowest = 0, last = 0;
-        long draws = 0, triangles = 0, level0 = 0, level1 = 0, level2 = 0, rebuilds = 0, allocStart = 0;
+        var figures = new WindowFigures(Frames);
+        int frame = 0, level = 0;
+        long level0 = 0, level1 = 0, level2 = 0, rebuilds = 0;
         window.Run(runtime, rt =>
         {
             int inLevel = frame % (Warmup + Frames);
             if (inLevel == 0)
             {
-                if (frame > 0)
-                    Report(Levels[level - 1], measured, sw.Elapsed.TotalSeconds, slowest, draws, buildMs, triangles, new[] { level0, level1, level2 }, rebuilds,
-                        GC.GetAllocatedBytesForCurrentThread() - allocStart);
+                if (frame > 0) Report(Levels[level - 1], figures, buildMs, new[] { level0, level1, level2 }, rebuilds);
                 if (level < Levels.Length) QualitySettings.SetQualityLevel(Levels[level++]);
-                measured = 0; slowest = 0; last = 0; draws = triangles = level0 = level1 = level2 = rebuilds = 0;
+                level0 = level1 = level2 = rebuilds = 0;
             }
-            if (inLevel == Warmup) { sw.Restart(); allocStart = GC.GetAllocatedBytesForCurrentThread(); }
+            if (inLevel == Warmup) figures.Start();
             if (inLevel > Warmup)
             {
-                double now = sw.Elapsed.TotalMilliseconds;
-                slowest = Math.Max(slowest, now - last);
-                last = now;
-                measured++;
-                draws += RenderStats.drawCalls;
-                triangles += RenderStats.trianglesDrawn;
+                figures.Frame();
                 level0 += RenderStats.groupsAtLevel[0];
                 level1 += RenderStats.groupsAtLevel[1];
                 level2 += RenderStats.groupsAtLevel[2];
@@ -78,19 +70,14 @@ internal static class CarsBench
         Prefs.UseMemory();
     }
 
-    static void Report(int quality, int frames, double seconds, double slowest, long draws, double buildMs, long triangles, long[] levels, long rebuilds, long allocated)
+    static void Report(int quality, WindowFigures figures, double buildMs, long[] levels, long rebuilds)
     {
         var ci = CultureInfo.InvariantCulture;
-        int n = Math.Max(1, frames);
+        int n = Math.Max(1, figures.Frames);
         Console.WriteLine("{\"case\":\"cars\",\"quality\":" + quality + ",\"cars\":" + Cars + ",\"renderers\":" + _renderers
-            + ",\"frames\":" + frames
-            + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
-            + ",\"slowest_frame_ms\":" + slowest.ToString("0.##", ci)
-            + ",\"draw_calls_mean\":" + ((double)draws / n).ToString("0.#", ci)
-            + ",\"triangles_mean\":" + (triangles / n)
+            + figures.Json()
             + ",\"groups_level_mean\":[" + ((double)levels[0] / n).ToString("0.#", ci) + "," + ((double)levels[1] / n).ToString("0.#", ci) + "," + ((double)levels[2] / n).ToString("0.#", ci) + "]"
             + ",\"far_rebuilds\":" + rebuilds
-            + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
             + ",\"build_ms\":" + buildMs.ToString("0", ci)
             + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
     }

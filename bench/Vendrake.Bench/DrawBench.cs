@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vendrake.Engine.Core;
@@ -42,7 +41,6 @@ internal static class DrawBench
             return;
         }
         // Each scene at each quality level in turn, in one window: warm-up frames, then measured frames.
-        var sw = new Stopwatch();
         int frame = 0, run = -1;
         var m = new Figures();
         string? loaded = null;
@@ -51,7 +49,7 @@ internal static class DrawBench
             int inRun = frame % Segment;
             if (inRun == 0)
             {
-                if (run >= 0) m.Report(Runs[run].scene, Runs[run].level, sw.Elapsed.TotalSeconds, _renderers);
+                if (run >= 0) m.Report(Runs[run].scene, Runs[run].level, _renderers);
                 run++;
                 if (run < Runs.Length)
                 {
@@ -60,8 +58,8 @@ internal static class DrawBench
                 }
                 m = new Figures();
             }
-            if (inRun == Warmup) { sw.Restart(); m.StartAllocations(); }
-            if (inRun > Warmup) m.Add(sw.Elapsed.TotalMilliseconds);
+            if (inRun == Warmup) m.StartAllocations();
+            if (inRun > Warmup) m.Add();
             frame++;
         });
         QualitySettings.Reset();
@@ -131,20 +129,16 @@ internal static class DrawBench
 
     sealed class Figures
     {
-        int _frames;
-        long _draws, _drawn, _triangles, _allocStart, _level0, _level1, _level2, _rebuilds;
-        public void StartAllocations() => _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        readonly WindowFigures _window = new(Frames);
+        long _drawn, _level0, _level1, _level2, _rebuilds;
         int _drawMax;
-        double _last, _slowest;
 
-        public void Add(double nowMs)
+        public void StartAllocations() => _window.Start();
+
+        public void Add()
         {
-            _frames++;
-            _slowest = Math.Max(_slowest, nowMs - _last);
-            _last = nowMs;
-            _draws += RenderStats.drawCalls;
+            _window.Frame();
             _drawn += RenderStats.renderersDrawn;
-            _triangles += RenderStats.trianglesDrawn;
             _drawMax = Math.Max(_drawMax, RenderStats.drawCalls);
             _level0 += RenderStats.groupsAtLevel[0];
             _level1 += RenderStats.groupsAtLevel[1];
@@ -152,23 +146,17 @@ internal static class DrawBench
             _rebuilds += RenderStats.farMeshRebuilds;
         }
 
-        public void Report(string scene, int quality, double seconds, int renderers)
+        public void Report(string scene, int quality, int renderers)
         {
-            int n = Math.Max(1, _frames);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+            int n = Math.Max(1, _window.Frames);
             var ci = CultureInfo.InvariantCulture;
             string cars = scene switch { "Stage" => "none", "Draw" => "stand-in", "DrawLod" => "stand-in lod", _ => "catalog models" };
             Console.WriteLine("{\"case\":\"draw\",\"cars\":\"" + cars + "\",\"quality\":" + quality + ",\"count\":" + Cars + ",\"renderers\":" + renderers
-                + ",\"frames\":" + _frames
-                + ",\"fps\":" + (n / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
-                + ",\"slowest_frame_ms\":" + _slowest.ToString("0.##", ci)
-                + ",\"draw_calls_mean\":" + ((double)_draws / n).ToString("0.#", ci)
+                + _window.Json()
                 + ",\"draw_calls_max\":" + _drawMax
                 + ",\"renderers_drawn_mean\":" + ((double)_drawn / n).ToString("0.#", ci)
-                + ",\"triangles_mean\":" + (_triangles / n)
                 + ",\"groups_level_mean\":[" + ((double)_level0 / n).ToString("0.#", ci) + "," + ((double)_level1 / n).ToString("0.#", ci) + "," + ((double)_level2 / n).ToString("0.#", ci) + "]"
                 + ",\"far_rebuilds\":" + _rebuilds
-                + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
                 + ",\"width\":1280,\"height\":800,\"goal_fps\":60}");
         }
     }

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vendrake.Engine.Rendering;
+
+namespace Vendrake.Bench;
+
+/// <summary>
+/// The figures every window benchmark reports for its measured frames: frames per second, the 99th
+/// percentile and slowest frame time, mean draws and triangles, the process's peak memory and the bytes
+/// allocated per frame on the main thread. Frame times go into an array sized up front, so recording a
+/// frame allocates nothing.
+/// </summary>
+internal sealed class WindowFigures(int capacity)
+{
+    readonly double[] _times = new double[capacity];
+    readonly Stopwatch _clock = new();
+    int _frames;
+    double _last;
+    long _draws, _triangles, _allocStart;
+
+    public int Frames => _frames;
+
+    /// <summary>Starts the measured run: the clock and the allocation count begin here.</summary>
+    public void Start()
+    {
+        _frames = 0;
+        _last = 0;
+        _draws = _triangles = 0;
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        _clock.Restart();
+    }
+
+    /// <summary>Counts the frame that just ended, with the renderer's counts of it.</summary>
+    public void Frame()
+    {
+        double now = _clock.Elapsed.TotalMilliseconds;
+        if (_frames < _times.Length) _times[_frames] = now - _last;
+        _last = now;
+        _frames++;
+        _draws += RenderStats.drawCalls;
+        _triangles += RenderStats.trianglesDrawn;
+    }
+
+    /// <summary>The figures as JSON members, each led by a comma, for the end of a benchmark's line.</summary>
+    public string Json()
+    {
+        var ci = CultureInfo.InvariantCulture;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        int n = Math.Max(1, _frames);
+        int kept = Math.Min(_frames, _times.Length);
+        var sorted = _times.AsSpan(0, kept).ToArray();
+        Array.Sort(sorted);
+        double p99 = kept == 0 ? 0 : sorted[Math.Min(kept - 1, (int)(kept * 0.99))];
+        double slowest = kept == 0 ? 0 : sorted[kept - 1];
+        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        return ",\"frames\":" + _frames
+            + ",\"fps\":" + (n / Math.Max(_last / 1000.0, 1e-6)).ToString("0.#", ci)
+            + ",\"p99_ms\":" + p99.ToString("0.##", ci)
+            + ",\"slowest_frame_ms\":" + slowest.ToString("0.##", ci)
+            + ",\"draws\":" + ((double)_draws / n).ToString("0.#", ci)
+            + ",\"triangles\":" + (_triangles / n)
+            + ",\"peak_mb\":" + peakMb.ToString("0", ci)
+            + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci);
+    }
+}
