@@ -151,6 +151,8 @@ public sealed partial class CarViewMaster
             SetRearRote(car.RoteR);
             SetFrontRote(car.RoteF);
         }
+        // The look was given before the controller existed: hand it the exhaust note now.
+        setExhaustAudio(car?.exhaustSound ?? 0);
     }
 
     void ReplaceDriver()
@@ -202,12 +204,19 @@ public sealed partial class CarViewMaster
         InitPower();
     }
 
+    /// <summary>The engine's start and idle clips from the catalog, the collision sound, and every car sound routed through the settings' mixers.</summary>
     public void SetSounds()
     {
-        if (carController == null || carObject == null) return;
+        lightController?.RouteSound();
+        if (carController == null) return;
+        carController.SetMixerGroups(CarSoundMixers.Engine, CarSoundMixers.Effects);
+        carController.SetCollisionClip(GameSounds.Get(CollisionSound));
+        if (carObject == null) return;
         carController.engineStartClip = GameSounds.Get(carObject.soundEngineStart);
         carController.SetIdleClip(GameSounds.Get(carObject.soundEngineIdle), RecordedRpm(carObject.soundEngineIdle));
     }
+
+    const string CollisionSound = "sfx_crash";
 
     static float RecordedRpm(string name) => string.IsNullOrEmpty(name) ? 0f : GameSounds.RecordedRpm(name) ?? 0f;
 
