@@ -74,6 +74,8 @@ public sealed partial class CarViewMaster
     /// <summary>The garage: held in place, lights off with the hazards flashing, no damage, trunk shut, no flames, full detail.</summary>
     public void InitForGarage()
     {
+        // The gas button revs the shown car, so it needs its controller and engine sound like a drive.
+        EnsureController();
         SetSounds();
         // Shown up close for inspection: never the coarse meshes, whatever the camera.
         var lod = GetComponent<LodGroup>();
@@ -82,8 +84,19 @@ public sealed partial class CarViewMaster
         lightController?.LightsOff();
         lightController?.DualTurning();
         var rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.constraints |= RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
-        if (carController != null) carController.damageEnabled = false;
+        if (rb != null)
+        {
+            rb.constraints |= RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+            // Held where the garage put it (the turntable turns it by its transform); the wheels still turn.
+            rb.isKinematic = true;
+        }
+        if (carController != null)
+        {
+            carController.damageEnabled = false;
+            carController.enabled = true;
+            // Revved from the garage's gas button, never from the keyboard or the pads.
+            carController.SetExternalInputs(0f, 0f, 0f);
+        }
         if (carObject != null) InitDiff(carObject.diff);
         SetTrunk(false);
         SetBackFireOn(false);

@@ -41,7 +41,8 @@ public class CarSoundRoutingTests
     }
 
     [Theory]
-    [InlineData(3, Setup.PlayerDrive)] // two exhausts, two backfires
+    [InlineData(6, Setup.Garage)]
+    [InlineData(3, Setup.Garage)] // two exhausts, two backfires
     [InlineData(6, Setup.PlayerDrive)]
     [InlineData(17, Setup.PlayerDrive)]
     [InlineData(20, Setup.ComputerDrive)]
@@ -93,5 +94,32 @@ public class CarSoundRoutingTests
 
         QD_Setting.MuteEngineAndSfx(false);
         foreach (var s in engineSources) Assert.Equal(0.01f, Gain(s), 4);
+    }
+
+    [Fact]
+    public void GarageCar_RevsUnderTheGasButton_WithoutMoving_AndFallsBackToIdle()
+    {
+        using var scope = new CarViewScope();
+        var car = Build(scope, 6, Setup.Garage);
+        var vc = car.GetComponent<VehicleController>()!;
+        Assert.True(vc.enabled);
+        scope.Host.StepSeconds(1f);
+        Vector3 shownAt = car.transform.position;
+        Quaternion facing = car.transform.rotation;
+        float idleRpm = vc.engineRPM, idlePitch = vc.engineSoundMix.pitch;
+        Assert.Equal(vc.tuning.minEngineRPM, idleRpm, 0);
+
+        vc.SetExternalInputs(1f, 0f, 0f);
+        scope.Host.StepSeconds(2f);
+        Assert.True(vc.engineRPM > idleRpm + 1000f, $"revs {vc.engineRPM} at idle {idleRpm}");
+        Assert.True(vc.engineSoundMix.pitch > idlePitch);
+        Assert.True(vc.engineLowSource!.volume > 0.1f && vc.engineLowSource.isPlaying);
+        Assert.True(Vector3.Distance(shownAt, car.transform.position) < 1e-3f, $"moved to {car.transform.position}");
+        Assert.True(Quaternion.Dot(facing, car.transform.rotation) > 0.99999f);
+
+        vc.SetExternalInputs(0f, 0f, 0f);
+        scope.Host.StepSeconds(2f);
+        Assert.Equal(idleRpm, vc.engineRPM, 0);
+        Assert.True(Vector3.Distance(shownAt, car.transform.position) < 1e-3f);
     }
 }
