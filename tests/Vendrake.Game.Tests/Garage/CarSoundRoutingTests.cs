@@ -62,6 +62,9 @@ public class CarSoundRoutingTests
         }
 
         var vc = car.GetComponent<VehicleController>()!;
+        // The exhaust note of the look reaches a controller attached after the look was given.
+        Assert.NotNull(vc.engineLowClip);
+        Assert.Same(vc.engineHighClip, vc.engineHighSource!.clip);
         Assert.Same(settings.engine, vc.engineHighSource!.outputAudioMixerGroup!.audioMixer);
         Assert.Same(settings.sfx, vc.collisionSource!.outputAudioMixerGroup!.audioMixer);
         Assert.Same(settings.sfx, car.GetComponent<CarLightController>()!.myAudio!.outputAudioMixerGroup!.audioMixer);
