@@ -142,8 +142,8 @@ public sealed partial class CarViewMaster
     }
 
     /// <summary>
-    /// Makes the car drivable when its template carries no physics (a drive does this by itself; a garage
-    /// that wants the car to settle on its suspension may call it before <see cref="InitForGarage"/>).
+    /// Makes the car drivable when its template carries no physics. <see cref="InitForGarage"/> and
+    /// <see cref="InitForGamePlay(bool)"/> do this by themselves; the garage then holds the body still.
     /// </summary>
     public void AttachPhysics() => EnsureController();
 
