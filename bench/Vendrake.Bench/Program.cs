@@ -14,6 +14,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["cars"] = CarsBench.Run,
     ["car_lod"] = CarLodBench.Run,
     ["particles"] = ParticleBench.Run,
+    ["garage"] = GarageBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

@@ -178,10 +178,12 @@ public partial class VehicleController
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        if (!damage.enabled || collision.contactCount == 0) return;
+        if (collision.contactCount == 0) return;
         var c = collision.GetContact(0);
         Vector3 n = c.normal;
         float along = MathF.Abs(Vector3.Dot(collision.relativeVelocity, n.LengthSquared() > 1e-6f ? Vector3.Normalize(n) : Vector3.UnitY));
+        PlayCollisionSound(along);
+        if (!damage.enabled) return;
         Vector3 centre = _body != null ? _body.worldCenterOfMass : transform.position;
         Vector3 into = centre - c.point;
         damage.Record(transform.InverseTransformPoint(c.point), transform.InverseTransformDirection(into), along);

@@ -20,11 +20,62 @@ public partial class VehicleController
     public float engineIdleClipRpm, engineLowClipRpm, engineHighClipRpm;
     /// <summary>Overall engine volume 0 … 1.</summary>
     public float engineVolume = 0.8f;
-    /// <summary>Mixer group the engine sources play through (the settings' engine group), or none.</summary>
+    /// <summary>Mixer group the engine sources (loops and the start) play through, or none. Set before the sources exist, or use <see cref="SetMixerGroups"/>.</summary>
     public AudioMixerGroup? engineMixerGroup;
+    /// <summary>Mixer group the car's other sounds (collisions) play through, or none.</summary>
+    public AudioMixerGroup? effectsMixerGroup;
+
+    /// <summary>Played once when the body hits something hard enough (see <see cref="collisionSoundSpeed"/>).</summary>
+    public AudioClip? collisionClip;
+    /// <summary>Impact speed along the contact normal, m/s, below which a hit is silent; the volume is full at four times it.</summary>
+    public float collisionSoundSpeed = 2f;
 
     /// <summary>The looping layers, made under "All Audio Sources" the first time a clip is there to play.</summary>
     public AudioSource? engineIdleSource, engineLowSource, engineLowOffSource, engineHighSource, engineHighOffSource;
+    /// <summary>Plays the collision clip; made with the clip (<see cref="SetCollisionClip"/>).</summary>
+    public AudioSource? collisionSource;
+
+    /// <summary>
+    /// Routes the engine sources to <paramref name="engineGroup"/> and the effect sources to
+    /// <paramref name="effectsGroup"/>, those that exist at once and those made later.
+    /// </summary>
+    public void SetMixerGroups(AudioMixerGroup? engineGroup, AudioMixerGroup? effectsGroup)
+    {
+        engineMixerGroup = engineGroup;
+        effectsMixerGroup = effectsGroup;
+        Route(engineIdleSource, engineGroup);
+        Route(engineLowSource, engineGroup);
+        Route(engineLowOffSource, engineGroup);
+        Route(engineHighSource, engineGroup);
+        Route(engineHighOffSource, engineGroup);
+        Route(collisionSource, effectsGroup);
+    }
+
+    static void Route(AudioSource? s, AudioMixerGroup? group)
+    {
+        if (s != null) s.outputAudioMixerGroup = group;
+    }
+
+    /// <summary>Sets the collision clip and makes its source when there is none yet (none is made for no clip).</summary>
+    public void SetCollisionClip(AudioClip? clip)
+    {
+        collisionClip = clip;
+        if (collisionSource != null)
+        {
+            collisionSource.clip = clip;
+            return;
+        }
+        if (clip == null) return;
+        collisionSource = MakeSource(AudioHolder(), "Collision", clip, effectsMixerGroup);
+        collisionSource.loop = false;
+    }
+
+    void PlayCollisionSound(float impactSpeed)
+    {
+        if (collisionSource == null || collisionClip == null || impactSpeed < collisionSoundSpeed) return;
+        float volume = Mathf.Clamp01(impactSpeed / (collisionSoundSpeed * 4f));
+        collisionSource.PlayOneShot(collisionClip, volume);
+    }
 
     /// <summary>The current blend of the layers (for readouts and tests).</summary>
     public EngineSoundMix engineSoundMix { get; private set; }
@@ -63,15 +114,17 @@ public partial class VehicleController
     {
         if (engineHighSource != null) return;
         if (engineIdleClip == null && engineLowClip == null && engineHighClip == null && engineStartClip == null) return;
-        var holder = transform.Find("All Audio Sources")?.gameObject ?? new GameObject("All Audio Sources", transform);
-        engineIdleSource = MakeSource(holder, "Engine Idle", engineIdleClip);
-        engineLowSource = MakeSource(holder, "Engine Low", engineLowClip);
-        engineLowOffSource = MakeSource(holder, "Engine Low Off", engineLowClip);
-        engineHighSource = MakeSource(holder, "Engine High", engineHighClip);
-        engineHighOffSource = MakeSource(holder, "Engine High Off", engineHighClip);
+        var holder = AudioHolder();
+        engineIdleSource = MakeSource(holder, "Engine Idle", engineIdleClip, engineMixerGroup);
+        engineLowSource = MakeSource(holder, "Engine Low", engineLowClip, engineMixerGroup);
+        engineLowOffSource = MakeSource(holder, "Engine Low Off", engineLowClip, engineMixerGroup);
+        engineHighSource = MakeSource(holder, "Engine High", engineHighClip, engineMixerGroup);
+        engineHighOffSource = MakeSource(holder, "Engine High Off", engineHighClip, engineMixerGroup);
     }
 
-    AudioSource MakeSource(GameObject holder, string name, AudioClip? clip)
+    GameObject AudioHolder() => transform.Find("All Audio Sources")?.gameObject ?? new GameObject("All Audio Sources", transform);
+
+    static AudioSource MakeSource(GameObject holder, string name, AudioClip? clip, AudioMixerGroup? group)
     {
         var go = new GameObject(name, holder.transform);
         var s = go.AddComponent<AudioSource>();
@@ -82,7 +135,7 @@ public partial class VehicleController
         s.spatialBlend = 1f;
         s.minDistance = 5f;
         s.maxDistance = 80f;
-        s.outputAudioMixerGroup = engineMixerGroup;
+        s.outputAudioMixerGroup = group;
         return s;
     }
 

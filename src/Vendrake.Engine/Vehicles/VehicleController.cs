@@ -211,6 +211,19 @@ public partial class VehicleController : Component
         if (wheelRR != null) wheelRR.camber = degrees;
     }
 
+    /// <summary>
+    /// Drives the car from code: switches <see cref="externalControl"/> on, so the player's devices are no
+    /// longer read, and sets the pedals (0 … 1) and the steering (−1 … 1), clamped. For computer drivers and
+    /// for a car held on show that is revved by a button. The values stay until set again.
+    /// </summary>
+    public void SetExternalInputs(float throttle, float brake, float steer)
+    {
+        externalControl = true;
+        throttleInput = Mathf.Clamp01(throttle);
+        brakeInput = Mathf.Clamp01(brake);
+        steerInput = Mathf.Clamp(steer, -1f, 1f);
+    }
+
     /// <summary>Clears every input (used when a car is held or handed between drivers).</summary>
     public void ResetInputs()
     {

@@ -43,9 +43,16 @@ public sealed class CarLightController : Component
             myAudio.volume = 0.7f;
             myAudio.spatialBlend = 1f;
             myAudio.clip = GameSounds.Get(GeneralData.Instance?.turningSFX);
+            RouteSound();
             // The garage keeps its hazard lights quiet.
             if (SceneManager.ActiveSceneName == GameScenes.Menu) myAudio.enabled = false;
         }
+    }
+
+    /// <summary>The ticking plays through the settings' effects mixer.</summary>
+    public void RouteSound()
+    {
+        if (myAudio != null) myAudio.outputAudioMixerGroup = CarSoundMixers.Effects;
     }
 
     protected override void Update() => checkForBrake();

@@ -1,3 +1,4 @@
+using Vendrake.Engine.Audio;
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
@@ -183,6 +184,7 @@ public sealed partial class CarViewMaster
         var fx = PartModelFactory.BackFire(id);
         if (fx == null) return null;
         Mount(fx, at);
+        RouteSounds(fx, CarSoundMixers.Effects); // the pops
         fx.transform.localRotation = VectorMath.Euler(0f, yaw, 0f);
         if (colorAble) BackFireEffects.Tint(fx, color);
         if (lastBackFireState) BackFireEffects.Play(fx);
@@ -216,7 +218,9 @@ public sealed partial class CarViewMaster
     {
         if (at == null) return null;
         var model = PartModelFactory.Exhaust(id);
-        if (model != null) Mount(model, at);
+        if (model == null) return null;
+        Mount(model, at);
+        RouteSounds(model, CarSoundMixers.Engine);
         return model;
     }
 
@@ -227,6 +231,7 @@ public sealed partial class CarViewMaster
         if (model == null) return;
         ClearChildren(audioSystemPos);
         Mount(model, audioSystemPos);
+        RouteSounds(model, CarSoundMixers.Music); // the stereo plays music
     }
 
     /// <summary>Exhaust sound 0 is the car's own engine sound; any other the catalog's exhaust sound.</summary>
@@ -333,6 +338,14 @@ public sealed partial class CarViewMaster
         part.transform.SetParent(at, false);
         part.transform.localPosition = Vector3.Zero;
         part.transform.localRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Sends every sound a fitted part carries through <paramref name="group"/> (parts are fitted while browsing, not per frame).</summary>
+    static void RouteSounds(GameObject part, AudioMixerGroup group)
+    {
+        var sources = new List<AudioSource>();
+        part.GetComponentsInChildren(sources, true);
+        foreach (var s in sources) s.outputAudioMixerGroup = group;
     }
 
     /// <summary>Takes every child off <paramref name="p"/> at once (hidden, destroyed at the end of the frame).</summary>

@@ -72,6 +72,8 @@ public sealed partial class CarViewMaster
     /// <summary>The garage: held in place, lights off with the hazards flashing, no damage, trunk shut, no flames, full detail.</summary>
     public void InitForGarage()
     {
+        // The gas button revs the shown car, so it needs its controller and engine sound like a drive.
+        EnsureController();
         SetSounds();
         // Shown up close for inspection: never the coarse meshes, whatever the camera.
         var lod = GetComponent<LodGroup>();
@@ -80,8 +82,19 @@ public sealed partial class CarViewMaster
         lightController?.LightsOff();
         lightController?.DualTurning();
         var rb = GetComponent<Rigidbody>();
-        if (rb != null) rb.constraints |= RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
-        if (carController != null) carController.damageEnabled = false;
+        if (rb != null)
+        {
+            rb.constraints |= RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+            // Held where the garage put it (the turntable turns it by its transform); the wheels still turn.
+            rb.isKinematic = true;
+        }
+        if (carController != null)
+        {
+            carController.damageEnabled = false;
+            carController.enabled = true;
+            // Revved from the garage's gas button, never from the keyboard or the pads.
+            carController.SetExternalInputs(0f, 0f, 0f);
+        }
         if (carObject != null) InitDiff(carObject.diff);
         SetTrunk(false);
         SetBackFireOn(false);
@@ -127,8 +140,8 @@ public sealed partial class CarViewMaster
     }
 
     /// <summary>
-    /// Makes the car drivable when its template carries no physics (a drive does this by itself; a garage
-    /// that wants the car to settle on its suspension may call it before <see cref="InitForGarage"/>).
+    /// Makes the car drivable when its template carries no physics. <see cref="InitForGarage"/> and
+    /// <see cref="InitForGamePlay(bool)"/> do this by themselves; the garage then holds the body still.
     /// </summary>
     public void AttachPhysics() => EnsureController();
 
@@ -149,6 +162,8 @@ public sealed partial class CarViewMaster
             SetRearRote(car.RoteR);
             SetFrontRote(car.RoteF);
         }
+        // The look was given before the controller existed: hand it the exhaust note now.
+        setExhaustAudio(car?.exhaustSound ?? 0);
     }
 
     void ReplaceDriver()
@@ -200,12 +215,19 @@ public sealed partial class CarViewMaster
         InitPower();
     }
 
+    /// <summary>The engine's start and idle clips from the catalog, the collision sound, and every car sound routed through the settings' mixers.</summary>
     public void SetSounds()
     {
-        if (carController == null || carObject == null) return;
+        lightController?.RouteSound();
+        if (carController == null) return;
+        carController.SetMixerGroups(CarSoundMixers.Engine, CarSoundMixers.Effects);
+        carController.SetCollisionClip(GameSounds.Get(CollisionSound));
+        if (carObject == null) return;
         carController.engineStartClip = GameSounds.Get(carObject.soundEngineStart);
         carController.SetIdleClip(GameSounds.Get(carObject.soundEngineIdle), RecordedRpm(carObject.soundEngineIdle));
     }
+
+    const string CollisionSound = "sfx_crash";
 
     static float RecordedRpm(string name) => string.IsNullOrEmpty(name) ? 0f : GameSounds.RecordedRpm(name) ?? 0f;
 

@@ -26,6 +26,7 @@ public sealed class Panomatic : Component
     {
         instance = this;
         audio = GetComponent<AudioSource>();
+        if (audio != null) audio.outputAudioMixerGroup = CarSoundMixers.Effects; // the pump
     }
 
     protected override void OnDestroy()

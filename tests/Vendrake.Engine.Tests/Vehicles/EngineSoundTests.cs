@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Physics;
 using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Engine.Tests.Vehicles;
@@ -34,5 +36,43 @@ public class EngineSoundTests
         car.KillEngine();
         w.Step();
         Assert.False(car.engineLowSource.isPlaying || car.engineHighSource.isPlaying);
+    }
+
+    [Fact]
+    public void MixerGroups_RouteEngineAndEffectSources_MadeBeforeOrAfterTheGroupsAreSet()
+    {
+        using var w = new VehicleWorld();
+        var car = w.Car(new Vector3(0, 0.05f, -900f));
+        var engineMixer = new AudioMixer("engine");
+        var sfxMixer = new AudioMixer("sfx");
+        car.engineMixerGroup = engineMixer.masterGroup;
+        car.SetEngineClips(Tone("low"), Tone("high"));
+        w.Step();
+        Assert.Same(engineMixer.masterGroup, car.engineIdleSource!.outputAudioMixerGroup);
+
+        var engineBus = engineMixer.AddGroup("cars");
+        car.SetMixerGroups(engineBus, sfxMixer.masterGroup);
+        car.SetCollisionClip(Tone("crash"));
+        var routed = new List<AudioSource>();
+        car.GetComponentsInChildren(routed, true);
+        Assert.Equal(6, routed.Count);
+        foreach (var s in routed)
+            Assert.Same(s == car.collisionSource ? sfxMixer.masterGroup : engineBus, s.outputAudioMixerGroup);
+    }
+
+    [Fact]
+    public void Collision_PlaysItsClip_WhenTheCarHitsAWall_ButNotWhenItSettles()
+    {
+        using var w = new VehicleWorld();
+        var car = w.Car(new Vector3(0, 0.3f, -900f));
+        car.SetCollisionClip(Tone("crash"));
+        w.Seconds(1f);
+        Assert.False(car.collisionSource!.isPlaying); // landing on its wheels is no crash
+
+        var wall = new GameObject("Wall");
+        wall.transform.position = car.transform.position + car.transform.forward * 25f + new Vector3(0, 1f, 0);
+        wall.AddComponent<BoxCollider>().size = new Vector3(20f, 2f, 1f);
+        car.SetExternalInputs(1f, 0f, 0f);
+        Assert.True(w.Until(() => car.collisionSource.isPlaying, 10f));
     }
 }

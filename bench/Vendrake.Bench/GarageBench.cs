@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Rendering;
+using Vendrake.Engine.UI;
+using Vendrake.Engine.UI.Raylib;
+using Vendrake.Game;
+using Vendrake.Game.Profile;
+using Vendrake.Game.Content.Sounds;
+
+namespace Vendrake.Bench;
+
+/// <summary>
+/// The garage as the player meets it: the game booted as the app boots it (on a fresh data folder), the
+/// "Menu" scene loaded, then frames in a 1280 x 800 window with the UI drawn on top. Reports the steady
+/// state after a warm-up: frames per second, the 99th-percentile frame, draw calls, triangles, the peak
+/// working set and the bytes allocated per frame on the main thread. Needs a display (xvfb-run).
+/// </summary>
+internal static class GarageBench
+{
+    const int Warmup = 120, Frames = 600;
+
+    public static void Run()
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.WriteLine("{\"case\":\"garage\",\"skipped\":\"no display\"}");
+            return;
+        }
+        Log.ToConsole = false;
+        string data = Path.Combine(Path.GetTempPath(), "vendrake-garage-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var runtime = new Runtime(1);
+        try
+        {
+            GameApp.Boot(runtime, data);
+            // The app makes these while the loader waits; here before the clock runs.
+            GameSounds.GenerateAll();
+            Measure(runtime);
+        }
+        finally
+        {
+            runtime.Dispose();
+            GameApp.Shutdown();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static void Measure(Runtime runtime)
+    {
+        // The scene swaps at the end of the first frame; a few frames spare so the measured run completes.
+        var options = new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Frames = Warmup + Frames + 8, Title = "Vendrake garage bench" };
+        using var window = new WindowHost(options);
+        if (!window.Open())
+        {
+            Console.WriteLine("{\"case\":\"garage\",\"skipped\":\"window did not open\"}");
+            return;
+        }
+        using var painter = new RaylibUiPainter();
+        window.Overlays.Add(rt => UiRendering.Draw(rt, painter));
+        runtime.Scenes.Load(GameScenes.Menu);
+
+        // Preallocated, so the measuring itself adds nothing to the figures.
+        var times = new double[Frames];
+        var sw = new Stopwatch();
+        int loadedAt = -1, measured = 0, frame = 0;
+        long draws = 0, triangles = 0, allocStart = 0, allocated = 0;
+        double last = 0, seconds = 0;
+        window.Run(runtime, rt =>
+        {
+            frame++;
+            if (loadedAt < 0)
+            {
+                if (rt.Scenes.ActiveSceneName == GameScenes.Menu) loadedAt = frame;
+                return;
+            }
+            int inRun = frame - loadedAt;
+            if (inRun < Warmup || measured >= Frames) return;
+            if (inRun == Warmup)
+            {
+                sw.Restart();
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+                return;
+            }
+            double now = sw.Elapsed.TotalMilliseconds;
+            times[measured++] = now - last;
+            last = now;
+            draws += RenderStats.drawCalls;
+            triangles += RenderStats.trianglesDrawn;
+            if (measured == Frames)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+                seconds = sw.Elapsed.TotalSeconds;
+            }
+        });
+        if (measured < Frames)
+        {
+            Console.WriteLine("{\"case\":\"garage\",\"skipped\":\"the Menu scene did not load\"}");
+            return;
+        }
+        Array.Sort(times);
+        var ci = CultureInfo.InvariantCulture;
+        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        Console.WriteLine("{\"case\":\"garage\",\"scene\":\"" + GameScenes.Menu + "\",\"frames\":" + Frames
+            + ",\"fps\":" + (Frames / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
+            + ",\"p99_ms\":" + times[(int)(Frames * 0.99)].ToString("0.##", ci)
+            + ",\"median_ms\":" + times[Frames / 2].ToString("0.##", ci)
+            + ",\"draws\":" + ((double)draws / Frames).ToString("0.#", ci)
+            + ",\"triangles\":" + (triangles / Frames)
+            + ",\"peak_mb\":" + peakMb.ToString("0.#", ci)
+            + ",\"bytes_per_frame\":" + ((double)allocated / Frames).ToString("0.#", ci)
+            + ",\"width\":1280,\"height\":800,\"goal_fps\":60,\"goal_bytes_per_frame\":0}");
+    }
+}
