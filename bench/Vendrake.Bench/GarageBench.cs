@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Rendering;
@@ -61,12 +59,8 @@ internal static class GarageBench
         window.Overlays.Add(rt => UiRendering.Draw(rt, painter));
         runtime.Scenes.Load(GameScenes.Menu);
 
-        // Preallocated, so the measuring itself adds nothing to the figures.
-        var times = new double[Frames];
-        var sw = new Stopwatch();
-        int loadedAt = -1, measured = 0, frame = 0;
-        long draws = 0, triangles = 0, allocStart = 0, allocated = 0;
-        double last = 0, seconds = 0;
+        var figures = new WindowFigures(Frames);
+        int loadedAt = -1, frame = 0;
         window.Run(runtime, rt =>
         {
             frame++;
@@ -76,40 +70,15 @@ internal static class GarageBench
                 return;
             }
             int inRun = frame - loadedAt;
-            if (inRun < Warmup || measured >= Frames) return;
-            if (inRun == Warmup)
-            {
-                sw.Restart();
-                allocStart = GC.GetAllocatedBytesForCurrentThread();
-                return;
-            }
-            double now = sw.Elapsed.TotalMilliseconds;
-            times[measured++] = now - last;
-            last = now;
-            draws += RenderStats.drawCalls;
-            triangles += RenderStats.trianglesDrawn;
-            if (measured == Frames)
-            {
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-                seconds = sw.Elapsed.TotalSeconds;
-            }
+            if (inRun == Warmup) figures.Start();
+            else if (inRun > Warmup && figures.Frames < Frames) figures.Frame();
         });
-        if (measured < Frames)
+        if (figures.Frames < Frames)
         {
             Console.WriteLine("{\"case\":\"garage\",\"skipped\":\"the Menu scene did not load\"}");
             return;
         }
-        Array.Sort(times);
-        var ci = CultureInfo.InvariantCulture;
-        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
-        Console.WriteLine("{\"case\":\"garage\",\"scene\":\"" + GameScenes.Menu + "\",\"frames\":" + Frames
-            + ",\"fps\":" + (Frames / Math.Max(seconds, 1e-6)).ToString("0.#", ci)
-            + ",\"p99_ms\":" + times[(int)(Frames * 0.99)].ToString("0.##", ci)
-            + ",\"median_ms\":" + times[Frames / 2].ToString("0.##", ci)
-            + ",\"draws\":" + ((double)draws / Frames).ToString("0.#", ci)
-            + ",\"triangles\":" + (triangles / Frames)
-            + ",\"peak_mb\":" + peakMb.ToString("0.#", ci)
-            + ",\"bytes_per_frame\":" + ((double)allocated / Frames).ToString("0.#", ci)
+        Console.WriteLine("{\"case\":\"garage\",\"scene\":\"" + GameScenes.Menu + "\"" + figures.Json()
             + ",\"width\":1280,\"height\":800,\"goal_fps\":60,\"goal_bytes_per_frame\":0}");
     }
 }

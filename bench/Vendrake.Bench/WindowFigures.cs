@@ -16,7 +16,7 @@ internal sealed class WindowFigures(int capacity)
     readonly Stopwatch _clock = new();
     int _frames;
     double _last;
-    long _draws, _triangles, _allocStart;
+    long _draws, _triangles, _allocStart, _allocEnd;
 
     public int Frames => _frames;
 
@@ -26,7 +26,7 @@ internal sealed class WindowFigures(int capacity)
         _frames = 0;
         _last = 0;
         _draws = _triangles = 0;
-        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        _allocStart = _allocEnd = GC.GetAllocatedBytesForCurrentThread();
         _clock.Restart();
     }
 
@@ -39,13 +39,14 @@ internal sealed class WindowFigures(int capacity)
         _frames++;
         _draws += RenderStats.drawCalls;
         _triangles += RenderStats.trianglesDrawn;
+        _allocEnd = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The figures as JSON members, each led by a comma, for the end of a benchmark's line.</summary>
     public string Json()
     {
         var ci = CultureInfo.InvariantCulture;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        long allocated = _allocEnd - _allocStart;
         int n = Math.Max(1, _frames);
         int kept = Math.Min(_frames, _times.Length);
         var sorted = _times.AsSpan(0, kept).ToArray();
