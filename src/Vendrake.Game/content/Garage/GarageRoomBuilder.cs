@@ -113,7 +113,7 @@ public static class GarageRoomBuilder
         orbit.ySpeed = 5f;
         // Never under the floor, never through the ceiling.
         orbit.yMinLimit = 2f;
-        orbit.yMaxLimit = 50f;
+        orbit.yMaxLimit = 40f;
         orbit.X_Smooth = 1.2f;
         orbit.Y_Smooth = 0.8f;
         return (cam, orbit);
