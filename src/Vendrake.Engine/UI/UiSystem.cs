@@ -219,6 +219,19 @@ public sealed class UiSystem : IRuntimeSystem
 
     // Raycasts -----------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// True when the topmost raycast-catching graphic at the pointer's current position sits on an object
+    /// tagged <paramref name="tag"/> (false without a pointer). Asked afresh, not from the last UI pass, so
+    /// an Update sees where the pointer is now; panels drawn above the tagged graphic take the pointer first.
+    /// </summary>
+    public bool IsPointerOver(string tag)
+    {
+        var mouse = Input.mousePosition;
+        if (mouse.X < 0f || mouse.Y < 0f) return false;
+        var g = Raycast(mouse);
+        return g != null && g.gameObject.CompareTag(tag);
+    }
+
     /// <summary>The topmost raycast-catching graphic at a window-pixel point, or null.</summary>
     public Graphic? Raycast(Vector2 windowPixel) => Raycast(windowPixel, Runtime.Current.ScreenWidth, Runtime.Current.ScreenHeight);
 

@@ -98,6 +98,7 @@ public sealed partial class CarViewMaster
         if (carObject != null) InitDiff(carObject.diff);
         SetTrunk(false);
         SetBackFireOn(false);
+        AddReflections();
     }
 
     public void InitForGamePlay() => InitForGamePlay(false);
@@ -124,6 +125,7 @@ public sealed partial class CarViewMaster
             SetTrunk();
         }
         SetBackFireOn(false);
+        AddReflections();
         AddUpProjectors();
         if (car != null && !car.isParking && car.wheelSize > 1.2f)
         {
@@ -137,6 +139,27 @@ public sealed partial class CarViewMaster
             if (projector != null) projector.aspectRatio += 0.5f;
         }
         ExitFps();
+    }
+
+    /// <summary>The garage's or the city's reflections on the body, its glass, plates, spoiler and rims (once per part).</summary>
+    void AddReflections()
+    {
+        Reflect(body?.transform);
+        Reflect(ExtraBody?.transform);
+        Reflect(TrunkBody?.transform);
+        Reflect(windowExterior?.transform);
+        Reflect(_frontPlateMesh);
+        Reflect(_rearPlateMesh);
+        Reflect(_reflectSpoiler);
+        Reflect(rimFL?.Find("Tire/Rim"));
+        Reflect(rimFR?.Find("Tire/Rim"));
+        Reflect(rimRL?.Find("Tire/Rim"));
+        Reflect(rimRR?.Find("Tire/Rim"));
+    }
+
+    static void Reflect(Transform? t)
+    {
+        if (t != null && t.GetComponent<SetCubemap>() == null) t.gameObject.AddComponent<SetCubemap>();
     }
 
     /// <summary>
