@@ -19,5 +19,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(ShowroomScene.TurntableName, ShowroomScene.BuildTurntable);
         runtime.Scenes.Register(EffectsSampleScene.Name, EffectsSampleScene.Build);
         runtime.Scenes.Register(CarViewSampleScene.Name, CarViewSampleScene.Build);
+        foreach (var (name, build) in GarageSampleScene.Scenes()) runtime.Scenes.Register(name, build);
     }
 }

@@ -39,7 +39,7 @@ public static class MenuStates
             new()
             {
                 id = 3, titleKey = "Garage", selector = true, back = 0, arrows = ArrowRule.Count,
-                count = (d, c) => d.carsCount,
+                count = (d, c) => d.carsCount, itemKey = "Car",
             },
             new() { id = 4, titleKey = "Upgrade", views = [upgradeBox, infoBox], bottomMenu = 2, back = Home },
             new() { id = 5, titleKey = "Customize", views = [garageMain], bottomMenu = 2, back = Home },
