@@ -96,19 +96,7 @@ public sealed partial class MenuMaster
     /// </summary>
     public void SetSelectorButtons()
     {
-        whiteObject?.SetActive(false);
-        greenObject?.SetActive(false);
-        borrowObject?.SetActive(false);
-        useObject?.SetActive(false);
-        customizeObject?.SetActive(false);
-        upgradeObject?.SetActive(false);
-        heightSlider?.SetActive(false);
-        wheelsSizeSlider?.SetActive(false);
-        beepBtn?.SetActive(false);
-        gasBtn?.gameObject.SetActive(false);
-        startBtn?.SetActive(false);
-        ssObject?.SetActive(false);
-        FieldInputActivator?.SetActive(false);
+        HideSelectorButtons();
         homeButtons?.SetActive(state == MenuStates.Home);
 
         switch (state)
@@ -125,6 +113,24 @@ public sealed partial class MenuMaster
             case 28: ColourPickerIf(GeneralData.GetBackFire(selectorIndex)?.colorAble ?? false); break;
         }
         if (Array.IndexOf(ColourStates, state) >= 0) Open(colorBox);
+    }
+
+    /// <summary>Hides every button of the selector (they are shown by state).</summary>
+    void HideSelectorButtons()
+    {
+        whiteObject?.SetActive(false);
+        greenObject?.SetActive(false);
+        borrowObject?.SetActive(false);
+        useObject?.SetActive(false);
+        customizeObject?.SetActive(false);
+        upgradeObject?.SetActive(false);
+        heightSlider?.SetActive(false);
+        wheelsSizeSlider?.SetActive(false);
+        beepBtn?.SetActive(false);
+        gasBtn?.gameObject.SetActive(false);
+        startBtn?.SetActive(false);
+        ssObject?.SetActive(false);
+        FieldInputActivator?.SetActive(false);
     }
 
     void ColourPickerIf(bool colourable)

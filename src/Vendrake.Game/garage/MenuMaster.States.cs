@@ -51,6 +51,9 @@ public sealed partial class MenuMaster
         plateField?.gameObject.SetActive(false);
         backField?.gameObject.SetActive(false);
         CloseAll();
+        // The selector's buttons too, so a screen without the selector shows none of them.
+        HideSelectorButtons();
+        homeButtons?.SetActive(false);
         SetCameraFree();
         var view = CarView;
         if (view != null)
