@@ -61,8 +61,8 @@ public static class GarageDialogs
         {
             var c = choices[i];
             var pos = new Vector2(x + i * (w + gap), -28f);
-            if (i == 0) UiKit.Button(p.transform, c.key + "Button", c.key, UiAnchor.Bottom, pos, new Vector2(w, 62f), c.action);
-            else Flat(p.transform, c.key + "Button", c.key, UiAnchor.Bottom, pos, new Vector2(w, 62f), c.action);
+            if (i == 0) UiKit.Button(p.transform, name + c.key + "Button", c.key, UiAnchor.Bottom, pos, new Vector2(w, 62f), c.action);
+            else Flat(p.transform, name + c.key + "Button", c.key, UiAnchor.Bottom, pos, new Vector2(w, 62f), c.action);
         }
         return p.gameObject;
     }
