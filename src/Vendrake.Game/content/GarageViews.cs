@@ -172,8 +172,8 @@ public static class GarageViews
     {
         var items = MenuStates.All.Where(e => e.customizeItem).ToList();
         int rows = (items.Count + 1) / 2;
-        const float rowHeight = 44f, gap = 6f;
-        var p = Group(canvas, "CustomizeView", UiAnchor.TopLeft, new Vector2(20f, 166f), new Vector2(452f, 24f + rows * (rowHeight + gap)), Card);
+        const float rowHeight = 42f, gap = 4f;
+        var p = Group(canvas, "CustomizeView", UiAnchor.TopLeft, new Vector2(20f, 160f), new Vector2(452f, 24f + rows * (rowHeight + gap)), Card);
         for (int i = 0; i < items.Count; i++)
         {
             int state = items[i].id;
