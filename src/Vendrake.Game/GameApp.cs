@@ -46,7 +46,7 @@ public static class GameApp
     {
         var scenes = runtime.Scenes;
         scenes.Register(GameScenes.Loader, LoaderScene.Build);
-        scenes.Register(GameScenes.Menu, () => RoutingScene.Build(GameScenes.Menu));
+        scenes.Register(GameScenes.Menu, GarageScene.Build);
         scenes.Register(GameScenes.GamePlay, () => RoutingScene.Build(GameScenes.GamePlay));
         scenes.Register(GameScenes.Parking, () => RoutingScene.Build(GameScenes.Parking));
     }

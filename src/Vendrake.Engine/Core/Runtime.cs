@@ -48,6 +48,9 @@ public sealed partial class Runtime : IDisposable
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 800;
 
+    /// <summary>Set by <see cref="Application.Quit"/>: the host stops after the frame that asked.</summary>
+    public bool QuitRequested { get; internal set; }
+
     public Runtime(int? seed = null)
     {
         _current?.Dispose(); // one world at a time: the old one's objects and systems go

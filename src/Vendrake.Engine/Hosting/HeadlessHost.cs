@@ -17,10 +17,10 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(seed) { InputSource = Input };
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> real seconds each (none once the game asked to quit).</summary>
     public void Step(int frames = 1, double dt = 1d / 60d)
     {
-        for (int i = 0; i < frames; i++) Runtime.Frame(dt);
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++) Runtime.Frame(dt);
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
+            if (Runtime.QuitRequested) break;
             Runtime.Frame(dt);
         }
         return condition();

@@ -9,7 +9,8 @@ using Vendrake.Engine.Hosting.Raylib;
 
 /// <summary>
 /// Runs the runtime in a resizable raylib window: real clock, keyboard, mouse and gamepad, the lit
-/// renderer and the overlays. F11 toggles fullscreen. Escape is the game's Back key, never "quit".
+/// renderer and the overlays. F11 toggles fullscreen. Escape is the game's Back key, never "quit"; the
+/// game ends the run through <see cref="Core.Application.Quit"/>.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -60,7 +61,7 @@ public sealed class WindowHost : IDisposable
         // Waits at most a second; with no sound device the null device takes over at once.
         runtime.GetSystem<Audio.AudioSystem>().OpenSoundDevice();
         int frames = 0;
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
             runtime.ScreenWidth = RL.GetScreenWidth();

@@ -14,7 +14,8 @@ using Input = Vendrake.Engine.Input.Input;
 /// over their parent), and from there to the nearest control on that object or above it; a control
 /// that is not interactable swallows the pointer without reacting. A click is a press and a release
 /// over the same control. Tab and Shift+Tab move the keyboard focus through the interactable controls
-/// in drawing order; Enter or Space activates the focused button or toggle, the arrow keys move a
+/// in drawing order (the pad's D-pad up and down too); Enter, Space or the pad's A activates the focused
+/// button or toggle, the arrow keys move a
 /// focused slider, and a focused input field takes the typing. Escape is the Back key: read
 /// <see cref="BackPressed"/>; the UI never consumes it.
 /// </summary>
@@ -189,11 +190,14 @@ public sealed class UiSystem : IRuntimeSystem
             MoveFocus(back ? -1 : 1);
             return;
         }
+        // The pad's up and down walk the focus as Tab does; its A button is Enter.
+        if (Input.GetGamepadButtonDown(GamepadButton.DpadDown)) { MoveFocus(1); return; }
+        if (Input.GetGamepadButtonDown(GamepadButton.DpadUp)) { MoveFocus(-1); return; }
         var f = focused;
         if (f == null) return;
         if (f is InputField field && field.isFocused) { field.HandleTyping(); return; }
         if (!f.IsInteractable()) return;
-        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) f.Submit();
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A)) f.Submit();
         int dx = (Input.GetKeyDown(Key.Right) ? 1 : 0) - (Input.GetKeyDown(Key.Left) ? 1 : 0);
         int dy = (Input.GetKeyDown(Key.Up) ? 1 : 0) - (Input.GetKeyDown(Key.Down) ? 1 : 0);
         if (dx != 0 || dy != 0) f.Move(dx, dy);

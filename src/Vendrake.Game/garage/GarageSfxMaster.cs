@@ -28,6 +28,10 @@ public sealed class GarageSfxMaster : Component
 
     AudioSource? _source;
 
+    /// <summary>How many sounds were asked for, and the last one's id (for the menu's tests and tools).</summary>
+    public int shots { get; private set; }
+    public int lastShot { get; private set; } = -1;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -41,6 +45,8 @@ public sealed class GarageSfxMaster : Component
     public void ShotSfx(int id)
     {
         var source = EnsureSource();
+        shots++;
+        lastShot = id;
         if (id < 0 || id >= clips.Length || clips[id] == null) return;
         source.PlayOneShot(clips[id]);
     }

@@ -9,4 +9,5 @@ public static class ProfileServices
 {
     public static IDialogHost? dialogHost;
     public static ICloudSave? cloudSave;
+    public static ICloudAccount? cloudAccount;
 }

@@ -3,6 +3,7 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Tests.Content;
@@ -70,7 +71,10 @@ public class GameScenesTests : IDisposable
     public void MenuButtons_RouteThroughTheLoader_AndBackKeyReturns()
     {
         _host.StepSeconds(10.2f);
-        Click("GoGamePlay");
+        // The garage's game-type screen, then the free drive.
+        MenuMaster.instance!.Load(16);
+        _host.Step(1);
+        Click("GameType5");
         Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
         _host.StepSeconds(10.2f);
         Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveSceneName);

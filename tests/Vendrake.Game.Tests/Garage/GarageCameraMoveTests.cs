@@ -104,7 +104,7 @@ public class GarageCameraMoveTests
     public void MissingCameraTransform_IsMadeOnFirstUse_AndAnUnknownViewpointOnlyMarksBusy()
     {
         using var g = new GarageCameraScope();
-        Assert.Null(g.Menu.cameraTransform);
+        g.Menu.cameraTransform = null; // as before the menu's start has made it
         Vector3 start = g.Camera.transform.position;
         g.Menu.SetCameraBusy(5); // no viewpoint 5 in this scene
         Assert.NotNull(g.Menu.cameraTransform);

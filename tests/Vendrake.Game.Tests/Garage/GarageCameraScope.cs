@@ -28,6 +28,8 @@ sealed class GarageCameraScope : IDisposable
         Menu = new GameObject("Menu").AddComponent<MenuMaster>();
         Positions = new GameObject("CameraPositions").AddComponent<CameraPositions>();
         Menu.cameraPositions = Positions;
+        // The menu's start (the home state, "CameraTransform") runs before any close-up is asked for, as in the garage.
+        Run.Host.Step(1);
     }
 
     /// <summary>A viewpoint at a world point, looking at the origin.</summary>

@@ -1,0 +1,43 @@
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Preferences;
+using Vendrake.Game.Garage;
+using Vendrake.Game.Profile;
+
+namespace Vendrake.Game.Tests.Garage;
+
+/// <summary>The game booted headless on in-memory stores and a fixed clock, with the garage scene open.</summary>
+sealed class GarageRun : IDisposable
+{
+    public const int Now = 1_700_000_000;
+    public readonly HeadlessHost Host;
+
+    /// <param name="before">Stores what the garage should find when it starts (owned cars, keys).</param>
+    public GarageRun(Action? before = null, int seed = 1)
+    {
+        Log.ToConsole = false;
+        Host = new HeadlessHost(seed);
+        GameApp.Boot(Host.Runtime, null);
+        Qd.DateTime.Clock = () => DateTimeOffset.FromUnixTimeSeconds(Now);
+        before?.Invoke();
+        Host.LoadScene(GameScenes.Menu);
+        Host.Step(2);
+    }
+
+    public static MenuMaster Menu => MenuMaster.instance!;
+    public static GarageController Controller => GarageController.instance!;
+    public static MiniDialogMaster Dialogs => MiniDialogMaster.instance!;
+
+    public static int CarIdAt(int position) => GeneralData.Instance!.carIdToView[position];
+
+    public static void Own(int carId) => Prefs.Secure.SetInt(Car.OWN_CAR + carId, 1);
+
+    public static bool Shown(string name) => GameObject.Find(name) is { activeInHierarchy: true };
+
+    public void Dispose()
+    {
+        Qd.DateTime.Clock = null;
+        Host.Dispose();
+        GameApp.Shutdown();
+    }
+}
