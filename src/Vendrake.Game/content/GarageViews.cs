@@ -90,9 +90,14 @@ public static class GarageViews
         panel.trunk = Choice(p, "Trunk", ref y, panel.NextTrunk);
         panel.gear = Choice(p, "Gearbox", ref y, panel.NextGear);
         panel.language = Choice(p, "Language", ref y, panel.NextLanguage);
-        // Filled at merge: the weather buttons and the music folder's line.
-        Group(p, "WeatherButtons", UiAnchor.Top, new Vector2(0f, y + 4f), new Vector2(460f, 50f));
-        Group(p, "MusicFolderLabel", UiAnchor.Top, new Vector2(0f, y + 58f), new Vector2(460f, 28f));
+        // The weather of the drives, and where the player's own music is read from.
+        var weather = Group(p, "WeatherButtons", UiAnchor.Top, new Vector2(0f, y + 4f), new Vector2(460f, 50f));
+        WeatherMenu.Build(weather, UiAnchor.Center, Vector2.Zero, 46f);
+        var music = Group(p, "MusicFolderLabel", UiAnchor.Top, new Vector2(0f, y + 58f), new Vector2(460f, 28f));
+        var folder = UiKit.Text(music, "MusicFolder", "", UiAnchor.Center, Vector2.Zero, new Vector2(460f, 28f), 16);
+        folder.color = UiKit.MutedText;
+        folder.alignment = TextAnchor.MiddleCenter;
+        folder.gameObject.AddComponent<SetMusicBoxText>();
         return p.gameObject;
     }
 

@@ -46,8 +46,7 @@ public sealed partial class MenuMaster
     {
         var controller = GarageController.instance?.carView2?.carController;
         if (controller == null) return;
-        controller.externalControl = true;
-        controller.throttleInput = gasBtn != null && gasBtn.gameObject.activeInHierarchy ? gasBtn.value : 0f;
+        controller.SetExternalInputs(gasBtn != null && gasBtn.gameObject.activeInHierarchy ? gasBtn.value : 0f, 0f, 0f);
     }
 
     public void StartEngineBtn() => GarageController.instance?.ShotEngineSound();
