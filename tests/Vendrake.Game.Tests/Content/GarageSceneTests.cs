@@ -3,6 +3,7 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
@@ -86,5 +87,38 @@ public sealed class GarageSceneTests : IDisposable
         Click("ShopDialogShopButton");
         Assert.Equal(-1, MiniDialogMaster.instance.openedDialog);
         Assert.Equal(1, MenuMaster.instance!.state);
+    }
+
+    /// <summary>
+    /// Each close-up state flies the garage camera to its viewpoint or that viewpoint's mirror, whichever is
+    /// nearer, and leaving it for the customize list flies the camera back to where it was.
+    /// </summary>
+    [Theory]
+    [InlineData(11, CameraPositions.RIMS)]
+    [InlineData(23, CameraPositions.ROOF)]
+    [InlineData(13, CameraPositions.SPOILER)]
+    [InlineData(29, CameraPositions.BackText)]
+    public void CloseUpStates_ReachTheirViewpointOrItsMirror_AndLeavingReturnsToTheFreePose(int state, int viewpoint)
+    {
+        _host.StepSeconds(10.2f);
+        var menu = MenuMaster.instance!;
+        var camera = Camera.main!.transform;
+        menu.Load(5);
+        _host.StepSeconds(3f);
+        Vector3 free = camera.position;
+
+        menu.Load(state);
+        Assert.True(_host.StepUntil(() => menu.cameraMove == null || menu.cameraMove.IsDone, 20f), "the close-up never ended");
+        Assert.True(menu.isCameraBusy);
+        Vector3 lift = new(0f, CarViewMaster.calWheelSizeHeight(GarageController.instance!.selectedCar!.wheelSize), 0f);
+        Vector3 at = menu.cameraPositions!.positions[viewpoint].position + lift;
+        Vector3 mirrored = menu.mirror!.position + lift;
+        float off = MathF.Min(Vector3.Distance(camera.position, at), Vector3.Distance(camera.position, mirrored));
+        Assert.True(off < 0.02f, $"the camera stopped {off:0.000} m from the viewpoint and from its mirror");
+
+        menu.Load(5);
+        Assert.True(_host.StepUntil(() => menu.cameraMove == null || menu.cameraMove.IsDone, 20f), "the way back never ended");
+        Assert.False(menu.isCameraBusy);
+        Assert.True(Vector3.Distance(free, camera.position) < 0.02f, "the camera did not return to its free pose");
     }
 }
