@@ -44,11 +44,13 @@ public sealed class TrafficLightRedView : Component
 
     IEnumerator Timer()
     {
+        WaitForSeconds? wait = null;
         while (isActiveAndEnabled)
         {
             Step();
-            // One second of real time, measured in game time.
-            yield return new WaitForSeconds(Time.timeScale);
+            // One second of real time, measured in game time; the wait is made again only when the time scale changes.
+            if (wait == null || wait.seconds != Time.timeScale) wait = new WaitForSeconds(Time.timeScale);
+            yield return wait;
         }
     }
 
@@ -69,12 +71,18 @@ public sealed class TrafficLightRedView : Component
         if (reddFill != null) reddFill.fillAmount = red * 0.125f;
     }
 
+    // The countdown's texts, made once each: the top bar shows a new one every second.
+    static readonly string?[] CountdownTexts = new string?[60 * 60];
+
     public static string CountdownText(int red, int sec)
     {
         if (red == 8) return "30:00";
         int minutes = sec / 60 % 60;
         int seconds = sec % 60;
-        return minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":"
+        if (seconds < 0 || minutes < 0)
+            return minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":"
+                + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return CountdownTexts[minutes * 60 + seconds] ??= minutes.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":"
             + seconds.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
     }
 }
