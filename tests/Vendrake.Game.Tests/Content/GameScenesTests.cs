@@ -25,18 +25,6 @@ public class GameScenesTests : IDisposable
         GameApp.Shutdown();
     }
 
-    void Click(string objectName)
-    {
-        var rect = GameObject.Find(objectName)!.GetComponent<UiRect>()!.GetCanvasRect();
-        // The headless window is the reference size, so canvas units are pixels.
-        _host.Input.MousePosition = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
-        _host.Step(1);
-        _host.Input.SetMouseButton(0, true);
-        _host.Step(1);
-        _host.Input.SetMouseButton(0, false);
-        _host.Step(1);
-    }
-
     [Fact]
     public void Game_StartsInTheLoader_AndEndsUpInTheMenu()
     {
@@ -52,7 +40,7 @@ public class GameScenesTests : IDisposable
     public void SkipButton_OpensTheMenuHalfASecondLater()
     {
         _host.StepSeconds(1f);
-        Click("Skip");
+        _host.Click("Skip");
         _host.StepSeconds(0.6f);
         Assert.Equal(GameScenes.Menu, SceneManager.ActiveSceneName);
     }
@@ -74,7 +62,7 @@ public class GameScenesTests : IDisposable
         // The garage's game-type screen, then the free drive.
         MenuMaster.instance!.Load(16);
         _host.Step(1);
-        Click("GameType5");
+        _host.Click("GameType5");
         Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
         _host.StepSeconds(10.2f);
         Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveSceneName);

@@ -30,17 +30,6 @@ public sealed class GarageSceneTests : IDisposable
         GameApp.Shutdown();
     }
 
-    void Click(string objectName)
-    {
-        var rect = GameObject.Find(objectName)!.GetComponent<UiRect>()!.GetCanvasRect();
-        _host.Input.MousePosition = new Vector2(rect.x + rect.width / 2, rect.y + rect.height / 2);
-        _host.Step(1);
-        _host.Input.SetMouseButton(0, true);
-        _host.Step(1);
-        _host.Input.SetMouseButton(0, false);
-        _host.Step(1);
-    }
-
     [Fact]
     public void FromTheLoader_TheGarageShowsTheSelectedCar_AndADriveCostsOneTicket()
     {
@@ -55,9 +44,9 @@ public sealed class GarageSceneTests : IDisposable
         Assert.Equal(GeneralData.GetCar(garage.selectedCarIndex)!.name, MenuMaster.instance!.carName!.text);
         int tickets = Prefs.Secure.GetInt(TrafficLightController.redLight, 8);
 
-        Click("StartButton");
+        _host.Click("StartButton");
         Assert.Equal(16, MenuMaster.instance.state);
-        Click("GameType6");
+        _host.Click("GameType6");
         Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
         _host.StepSeconds(10.2f);
         Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveSceneName);
@@ -74,7 +63,7 @@ public sealed class GarageSceneTests : IDisposable
         _host.Input.Release(Key.Escape);
         _host.Step(1);
         Assert.Equal(MiniDialogMaster.Exit, MiniDialogMaster.instance!.openedDialog);
-        Click("ExitDialogQuitButton");
+        _host.Click("ExitDialogQuitButton");
         Assert.True(Application.isQuitting);
     }
 
@@ -84,7 +73,7 @@ public sealed class GarageSceneTests : IDisposable
         _host.StepSeconds(10.2f);
         Assert.False(TrafficLightController.CheckValue(TrafficLightController.greenLight, 1_000_000f));
         Assert.Equal(MiniDialogMaster.Shop, MiniDialogMaster.instance!.openedDialog);
-        Click("ShopDialogShopButton");
+        _host.Click("ShopDialogShopButton");
         Assert.Equal(-1, MiniDialogMaster.instance.openedDialog);
         Assert.Equal(1, MenuMaster.instance!.state);
     }
