@@ -213,7 +213,11 @@ public sealed class NavMeshAgent : Component
             if (_cornerCount > 0 && _corner == _cornerCount - 1 && !_pending)
             {
                 var to = _corners[_corner] - pos;
-                if (step.LengthSquared() >= to.LengthSquared() && Vector3.Dot(step, to) > 0f) step = to;
+                if (step.LengthSquared() >= to.LengthSquared() && Vector3.Dot(step, to) > 0f)
+                {
+                    step = to;
+                    _velocity = Vector3.Zero;
+                }
             }
             transform.position = pos + step;
         }
