@@ -20,9 +20,9 @@ public sealed class DayNightSimulator : Component
     public Color DayEquatorColor = new(0.5f, 0.52f, 0.55f);
     public Color DayGroundColor = new(0.3f, 0.28f, 0.25f);
     public float DayExposure = 1f;
-    public Color NightSkyColor = new(0.1f, 0.13f, 0.24f);
-    public Color NightEquatorColor = new(0.07f, 0.08f, 0.14f);
-    public Color NightGroundColor = new(0.04f, 0.04f, 0.06f);
+    public Color NightSkyColor = new(0.17f, 0.21f, 0.38f);
+    public Color NightEquatorColor = new(0.12f, 0.13f, 0.22f);
+    public Color NightGroundColor = new(0.06f, 0.06f, 0.09f);
     public float NightExposure = 0.05f;
     public float SetRate = 10f;
 
