@@ -79,7 +79,8 @@ public sealed class DayNightSimulator : Component
         RenderSettings.ambientSkyColor = Color.Lerp(DaySkyColor, NightSkyColor, t);
         RenderSettings.ambientGroundColor = Color.Lerp(DayGroundColor, NightGroundColor, t);
         RenderSettings.ambientEquatorColor = Color.Lerp(DayEquatorColor, NightEquatorColor, t);
-        RenderSettings.skybox?.SetFloat("_Exposure", DayExposure + (NightExposure - DayExposure) * t);
+        var sky = RenderSettings.skybox;
+        sky?.SetFloat("_Exposure", DayExposure + (NightExposure - DayExposure) * t);
         RenderSettings.ambientIntensity = a;
         RenderSettings.ambientIntensityIsSunCosine = true;
         // The sun rises at 90 and sets at 270; its strength comes up over the first 30 degrees.
@@ -92,8 +93,22 @@ public sealed class DayNightSimulator : Component
             light.color = Color.Lerp(sunLowColor, sunDayColor, Mathf.Clamp01(daylight * 1.6f));
             light.intensity = sunIntensity * daylight * (1f - 0.65f * Mathf.Clamp01(cloudCover));
         }
+        if (sky != null) OvercastSky(sky);
         SetLamps(daylight < lampsOnBelow);
     }
+
+    /// <summary>The sky's own colours from the ambient ones, greyed by the cloud cover.</summary>
+    void OvercastSky(Material sky)
+    {
+        float c = Mathf.Clamp01(cloudCover) * 0.85f;
+        var zenith = Color.Lerp(RenderSettings.ambientSkyColor, new Color(0.3f, 0.5f, 0.85f), 0.5f);
+        var horizon = Color.Lerp(RenderSettings.ambientEquatorColor, Color.white, 0.55f);
+        var grey = new Color(0.62f, 0.65f, 0.68f);
+        sky.SetColor("_SkyTint", Color.Lerp(zenith, grey * Luma(zenith) * 1.6f, c));
+        sky.SetColor("_HorizonColor", Color.Lerp(horizon, grey * Luma(horizon) * 1.4f, c));
+    }
+
+    static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 
     void SetLamps(bool on)
     {

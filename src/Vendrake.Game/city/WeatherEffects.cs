@@ -19,10 +19,11 @@ public static class WeatherEffects
         master.sunny = [clear];
 
         var wet = Look(root, "Wet", dayNight, ground, new Color(0.09f, 0.1f, 0.12f), 0.5f, fog: true, 25f, 260f, cloud: 0.85f);
-        master.rain = [wet, Falling(root, "Rain", Rain)];
+        master.rain = [wet, Falling(root, "Rain", Rain, 9f)];
 
         var cover = Look(root, "SnowCover", dayNight, ground, new Color(0.9f, 0.92f, 0.96f), 0.78f, fog: true, 15f, 200f, cloud: 0.55f);
-        master.snow = [cover, Falling(root, "Snow", Snow)];
+        // Flakes fall slowly: they start lower so they reach the ground within their life.
+        master.snow = [cover, Falling(root, "Snow", Snow, 5f)];
     }
 
     static WeatherLook Look(GameObject root, string name, DayNightSimulator? dayNight, IReadOnlyList<Material> ground,
@@ -41,7 +42,7 @@ public static class WeatherEffects
         return look;
     }
 
-    static WeatherParticles Falling(GameObject root, string name, Action<ParticleEffect> preset)
+    static WeatherParticles Falling(GameObject root, string name, Action<ParticleEffect> preset, float height)
     {
         var go = new GameObject(name, root.transform);
         // The emitter's forward points down; its sphere is flattened into a wide slab above the camera.
@@ -53,6 +54,7 @@ public static class WeatherEffects
         effect.enabled = false;
         var follow = go.AddComponent<WeatherParticles>();
         follow.effect = effect;
+        follow.offset = new Vector3(0f, height, 4f);
         follow.enabled = false;
         return follow;
     }
@@ -61,7 +63,7 @@ public static class WeatherEffects
     public static void Rain(ParticleEffect e)
     {
         e.material = new Material(MaterialKind.Transparent, "RainDrop");
-        e.startColor = new Color(0.75f, 0.8f, 0.88f, 0.55f);
+        e.startColor = new Color(0.78f, 0.82f, 0.9f, 0.7f);
         e.endTint = new Color(1f, 1f, 1f, 0.6f);
         e.startSize = 0.035f;
         e.startSpeed = 15f; e.randomness = 0.2f;
@@ -83,15 +85,15 @@ public static class WeatherEffects
         e.material = new Material(MaterialKind.Transparent, "SnowFlake");
         e.startColor = new Color(1f, 1f, 1f, 0.9f);
         e.endTint = new Color(1f, 1f, 1f, 0.5f);
-        e.startSize = 0.09f;
-        e.startSpeed = 1.4f; e.randomness = 0.5f;
-        e.startLifetime = 6f;
-        e.emissionRate = 160f;
+        e.startSize = 0.13f;
+        e.startSpeed = 1.8f; e.randomness = 0.4f;
+        e.startLifetime = 7f;
+        e.emissionRate = 260f;
         e.coneAngle = 35f;
         e.shapeRadius = 16f;
         e.spin = 90f;
         e.drag = 0.1f;
-        e.maxParticles = 1000;
+        e.maxParticles = 1600;
         e.simulationSpace = ParticleEffect.SimulationSpace.World;
         e.loop = true; e.duration = 1f;
         e.seed = 11;

@@ -14,6 +14,8 @@ public sealed class WeatherParticles : Component
     public ParticleEffect? effect;
     /// <summary>Where the emitter floats, from the camera.</summary>
     public Vector3 offset = new(0f, 9f, 4f);
+    /// <summary>Seconds of falling run at once when it starts, so the air is already full (slow snow needs it).</summary>
+    public float prewarm = 5f;
 
     protected override void OnEnable()
     {
@@ -21,6 +23,7 @@ public sealed class WeatherParticles : Component
         Follow();
         effect.enabled = true;
         effect.Play();
+        for (float t = 0f; t < prewarm; t += 0.1f) effect.Simulate(0.1f);
     }
 
     protected override void OnDisable()
