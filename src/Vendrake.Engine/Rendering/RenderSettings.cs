@@ -12,6 +12,25 @@ public static class RenderSettings
     public static Color ambientEquatorColor;
     public static Color ambientGroundColor;
     public static float ambientIntensity;
+
+    /// <summary>
+    /// Whether <see cref="ambientIntensity"/> holds a day and night cycle's sun cosine (+1 at full night,
+    /// −1 at full day, as the cycle computes it) instead of a brightness. The renderer lights with
+    /// <see cref="AmbientBrightness"/> either way.
+    /// </summary>
+    public static bool ambientIntensityIsSunCosine;
+
+    /// <summary>The ambient brightness a sun-cosine cycle keeps at full night; its full day is 1.</summary>
+    public static float nightAmbientBrightness;
+
+    /// <summary>
+    /// The factor the renderer puts on the ambient colours. A plain intensity is itself, a negative one no
+    /// light at all. A sun cosine c runs linearly from 1 at c = −1 (day) to <see cref="nightAmbientBrightness"/>
+    /// at c = +1 (night): brightness = 1 + (night − 1) × (c + 1) / 2.
+    /// </summary>
+    public static float AmbientBrightness => ambientIntensityIsSunCosine
+        ? 1f + (nightAmbientBrightness - 1f) * (Mathf.Clamp(ambientIntensity, -1f, 1f) + 1f) * 0.5f
+        : MathF.Max(0f, ambientIntensity);
     public static bool fog;
     public static Color fogColor;
     public static float fogStartDistance;
@@ -37,6 +56,8 @@ public static class RenderSettings
         ambientEquatorColor = new(0.42f, 0.44f, 0.46f);
         ambientGroundColor = new(0.25f, 0.24f, 0.22f);
         ambientIntensity = 1f;
+        ambientIntensityIsSunCosine = false;
+        nightAmbientBrightness = 0.3f;
         fog = false;
         fogColor = new(0.6f, 0.68f, 0.78f);
         fogStartDistance = 150f;

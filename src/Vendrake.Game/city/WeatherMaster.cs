@@ -5,7 +5,7 @@ namespace Vendrake.Game.City;
 /// <summary>
 /// The weather of the drives. The stored choice lives under the plain key "Wheather" (a
 /// <see cref="WeatherType"/> value, <see cref="DefaultWeather"/> when absent); the garage's weather menu
-/// writes it and listens to <see cref="OnChangeWeather"/>. The driving scene's effects per weather come later.
+/// writes it and listens to <see cref="OnChangeWeather"/>. The scene side is in WeatherMaster.Effects.cs.
 /// </summary>
 public sealed partial class WeatherMaster
 {

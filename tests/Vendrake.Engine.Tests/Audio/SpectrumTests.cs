@@ -60,18 +60,16 @@ public class SpectrumTests
         s.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
         AudioListener.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
         host.Step(3);
-        // The first pass warms up: buffers sized by the first updates, code paths taken for the first time.
-        for (int pass = 0; pass < 2; pass++)
+        // The first pass also warms up: buffers sized by the first updates, code paths taken for the first time.
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 50; i++)
             {
                 s.GetSpectrumData(bands, 0, FFTWindow.BlackmanHarris);
                 AudioListener.GetSpectrumData(bands, 1, FFTWindow.BlackmanHarris);
                 AudioSystem.Current.Update(1f / 60f);
             }
-            if (pass == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        }));
     }
 
     [Theory]

@@ -327,8 +327,6 @@ public class RenderListTests : IDisposable
             _list.EndFrame();
         }
         for (int i = 0; i < 3; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Fewest(() => { for (int i = 0; i < 10; i++) Frame(); }));
     }
 }

@@ -28,8 +28,8 @@ internal sealed partial class RaylibRenderer
     {
         EndRaw();
         FindSun(registry, out _sunDir, out _sunColor);
-        // A negative intensity (the day and night cycle passes through it) means no ambient, never a dark light.
-        float k = Mathf.Clamp(RenderSettings.ambientIntensity, 0f, 8f);
+        // Never a dark light: a negative brightness is none.
+        float k = Mathf.Clamp(RenderSettings.AmbientBrightness, 0f, 8f);
         SkyColours(out var zenith, out var horizon, out var ground, out float exposure);
         foreach (var p in _programs)
         {
