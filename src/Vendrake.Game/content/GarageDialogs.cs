@@ -35,7 +35,7 @@ public static class GarageDialogs
         dialogs[MiniDialogMaster.Exit] = Dialog(canvas, "ExitDialog", "dlg_exit", Red,
             new Choice("Quit", menu.Quit), new Choice("No", close));
         dialogs[MiniDialogMaster.Reward] = Dialog(canvas, "RewardDialog", "dlg_reward", Green, new Choice("Later", close));
-        var pay = Dialog(canvas, "PayDialog", "dlg_pay", Yellow, new Choice("No", close));
+        var pay = Dialog(canvas, "PayDialog", "dlg_pay", Yellow, new Choice("Buy", menu.ConfirmUpgradePurchase), new Choice("No", close));
         (menu.whiteObject2, menu.whiteText2) = PriceLine(pay.transform, "YellowPrice", Yellow);
         (menu.greenObject2, menu.greenText2) = PriceLine(pay.transform, "GreenPrice", Green);
         dialogs[MiniDialogMaster.Pay] = pay;

@@ -31,9 +31,6 @@ public static class GarageViews
         (7, "Parking", "gt_7", new Color(0.4f, 0.7f, 0.85f)),
     ];
 
-    /// <summary>The upgrade kinds in the order of their level codes 0 … 7.</summary>
-    static readonly string[] UpgradeKeys = ["NOS", "Turbo", "Exhaust", "Brakes", "Engine", "Gearbox", "Steering", "Weight"];
-
     public static void Build(MenuMaster menu)
     {
         var canvas = UiKit.Canvas("GarageViewsCanvas", sortingOrder: 1);
@@ -44,7 +41,7 @@ public static class GarageViews
         views[MenuMaster.selectBox] = SelectBox(canvas, menu);
         views[MenuMaster.infoBox] = InfoBox(canvas, menu);
         views[MenuMaster.garageMain] = CustomizeList(canvas, menu);
-        views[MenuMaster.upgradeBox] = Upgrades(canvas);
+        views[MenuMaster.upgradeBox] = GarageUpgradePanel.Build(canvas, menu);
         views[MenuMaster.racingBox] = GameTypeCards(canvas, menu);
         views[MenuMaster.club] = Club(canvas);
         foreach (var v in views) v?.SetActive(false);
@@ -185,23 +182,6 @@ public static class GarageViews
             var pos = new Vector2(12f + (i % 2) * 220f, 12f + (i / 2) * (rowHeight + gap));
             var b = Flat(p, "Customize" + state, items[i].titleKey, UiAnchor.TopLeft, pos, new Vector2(208f, rowHeight), () => menu.Load(state));
             b.GetComponentInChildren<Text>()!.fontSize = 19;
-        }
-        return p.gameObject;
-    }
-
-    static GameObject Upgrades(Transform canvas)
-    {
-        var p = SidePanel(canvas, "UpgradeView", false, 452f, 470f);
-        Heading(p, "Upgrades");
-        float y = 58f;
-        foreach (var key in UpgradeKeys)
-        {
-            var row = Group(p, "Upgrade_" + key, UiAnchor.Top, new Vector2(0f, y), new Vector2(420f, 42f), new Color(1f, 1f, 1f, 0.05f));
-            Caption(row, "Caption", key, UiAnchor.Left, new Vector2(14f, 0f), new Vector2(170f, 36f), 20, UiKit.TextColor);
-            // Level pips, filled by the upgrades screen.
-            for (int i = 0; i < 8; i++)
-                UiKit.Panel(row, "Pip" + i, UiAnchor.Right, new Vector2(-14f - i * 26f, 0f), new Vector2(20f, 14f), UiKit.TrackColor);
-            y += 48f;
         }
         return p.gameObject;
     }

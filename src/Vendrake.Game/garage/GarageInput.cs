@@ -6,7 +6,7 @@ namespace Vendrake.Game.Garage;
 
 /// <summary>
 /// The garage's keys on top of the mouse: Left and Right (the pad's D-pad, stick and bumpers) step the
-/// selector as its arrows do, H plays the horn, E starts the engine. Tab, Enter and the gas key are the
+/// selector as its arrows do (the upgrade kinds on the upgrade screen), H plays the horn, E starts the engine. Tab, Enter and the gas key are the
 /// UI's own; Escape is the menu's Back. Nothing here reacts while a dialog is open or text is typed.
 /// </summary>
 public sealed class GarageInput : Component
@@ -24,8 +24,10 @@ public sealed class GarageInput : Component
         var ui = Runtime.Current.FindSystem<UiSystem>();
         if (MiniDialogMaster.instance is { isOpen: true }) return;
         if (ui != null && (ui.isEditingText || ui.focused is Slider)) return;
+        // The upgrade screen has no arrows: the same keys walk its kinds.
+        if (menu.state == MenuMaster.UpgradeState && step != 0) menu.StepUpgradeKind(step);
         // Only where the arrow is offered, so the keys never step past either end.
-        if (step < 0 && menu.PrevBtnObject is { activeInHierarchy: true }) menu.NextBtn(-1);
+        else if (step < 0 && menu.PrevBtnObject is { activeInHierarchy: true }) menu.NextBtn(-1);
         else if (step > 0 && menu.NextBtnObject is { activeInHierarchy: true }) menu.NextBtn(1);
         if (Input.GetKeyDown(Key.H) && menu.beepBtn is { activeInHierarchy: true }) menu.BeepBtn();
         if (Input.GetKeyDown(Key.E) && menu.homeButtons is { activeInHierarchy: true }) menu.StartEngineBtn();

@@ -28,7 +28,7 @@ public sealed partial class MenuMaster
         objectsSize = objects.Length;
         Load(MenuStates.Home);
         cameraTransform = new GameObject("CameraTransform").transform;
-        // Completing the upgrades whose time is up belongs to the upgrades.
+        CheckToUpgradeCar();
         GarageSfxMaster.instance?.ShotSfx(GarageSfxMaster.StartUI);
     }
 
@@ -43,6 +43,7 @@ public sealed partial class MenuMaster
     {
         RatePrompt();
         if (id == state) return;
+        if (state == UpgradeState) LeaveUpgrades();
         state = id;
         GarageController.instance?.ResetCar();
         heightSlider?.SetActive(false);

@@ -41,7 +41,11 @@ public static class MenuStates
                 id = 3, titleKey = "Garage", selector = true, back = 0, arrows = ArrowRule.Count,
                 count = (d, c) => d.carsCount, itemKey = "Car",
             },
-            new() { id = 4, titleKey = "Upgrade", views = [upgradeBox, infoBox], bottomMenu = 2, back = Home },
+            new()
+            {
+                id = 4, titleKey = "Upgrade", views = [upgradeBox, infoBox], bottomMenu = 2, back = Home,
+                enter = m => m.SetUpgradeIndex(m.upIndex),
+            },
             new() { id = 5, titleKey = "Customize", views = [garageMain], bottomMenu = 2, back = Home },
             new()
             {

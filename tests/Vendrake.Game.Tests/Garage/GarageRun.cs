@@ -11,14 +11,18 @@ sealed class GarageRun : IDisposable
 {
     public const int Now = 1_700_000_000;
     public readonly HeadlessHost Host;
+    /// <summary>The wall clock the game reads, in seconds since 1970; tests move it.</summary>
+    public int clock;
 
     /// <param name="before">Stores what the garage should find when it starts (owned cars, keys).</param>
-    public GarageRun(Action? before = null, int seed = 1)
+    /// <param name="dataFolder">The stores' folder, to see what a later run finds; null for memory.</param>
+    public GarageRun(Action? before = null, int seed = 1, string? dataFolder = null, int clock = Now)
     {
         Log.ToConsole = false;
+        this.clock = clock;
         Host = new HeadlessHost(seed);
-        GameApp.Boot(Host.Runtime, null);
-        Qd.DateTime.Clock = () => DateTimeOffset.FromUnixTimeSeconds(Now);
+        GameApp.Boot(Host.Runtime, dataFolder);
+        Qd.DateTime.Clock = () => DateTimeOffset.FromUnixTimeSeconds(this.clock);
         before?.Invoke();
         Host.LoadScene(GameScenes.Menu);
         Host.Step(2);

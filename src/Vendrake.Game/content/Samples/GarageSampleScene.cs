@@ -1,12 +1,17 @@
+using System.Globalization;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Preferences;
 using Vendrake.Game.Garage;
+using Vendrake.Game.Profile;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Content.Samples;
 
 /// <summary>
 /// The garage opened on one screen, for looking at it: "GarageState5" enters menu state 5 after the
-/// start, "GarageDialog11" shows dialog 11 over the home screen, "GaragePersian" is the home screen in Persian.
+/// start, "GarageDialog11" shows dialog 11 over the home screen, "GaragePersian" is the home screen in Persian,
+/// "GarageUpgradeRunning" the upgrade screen with an engine upgrade under way, "GaragePlateLatin" and
+/// "GaragePlatePersian" the plate screen of an owned car with a Latin and a Persian plate text.
 /// </summary>
 public static class GarageSampleScene
 {
@@ -24,24 +29,55 @@ public static class GarageSampleScene
             MultiLanguage.CurrentLanguage = MultiLanguage.Language.Persian;
             Build(3, -1);
         });
+        yield return ("GarageUpgradeRunning", () =>
+        {
+            OwnAndSelect(SampleCar);
+            string id = SampleCar.ToString(CultureInfo.InvariantCulture);
+            Prefs.Secure.SetInt(Car.ENGINE_LEVEL + id, 2);
+            Prefs.Secure.SetInt(Car.NOS_LEVEL + id, 5);
+            Prefs.Plain.SetInt(MenuMaster.UpgradeTimer + MenuMaster.UpEngine, Qd.DateTime.CurrentTimeAsSec + 2 * 3600 + 17 * 60 + 42);
+            Prefs.Plain.SetInt(MenuMaster.UpgradeOnCar + MenuMaster.UpEngine, SampleCar);
+            Build(MenuMaster.UpgradeState, -1, m => m.SetUpgradeIndex(MenuMaster.UpEngine));
+        });
+        yield return ("GaragePlateLatin", () => PlateScene("VK 2741"));
+        yield return ("GaragePlatePersian", () => PlateScene("ایران ۲۴"));
     }
 
-    static void Build(int state, int dialog)
+    /// <summary>A class-A car, so upgrades take minutes to hours.</summary>
+    const int SampleCar = 12;
+
+    static void OwnAndSelect(int carId)
+    {
+        Prefs.Secure.SetInt(Car.OWN_CAR + carId.ToString(CultureInfo.InvariantCulture), 1);
+        Prefs.Secure.SetInt(GarageController.SelectedCarKey, Array.IndexOf(GeneralData.Instance?.carIdToView ?? [], carId));
+    }
+
+    static void PlateScene(string plate)
+    {
+        OwnAndSelect(SampleCar);
+        Prefs.Secure.SetString(Car.PLATE_TEXT + SampleCar.ToString(CultureInfo.InvariantCulture), plate);
+        Build(6, -1);
+    }
+
+    static void Build(int state, int dialog, Action<MenuMaster>? then = null)
     {
         GarageScene.Build();
         var opener = new GameObject("SampleOpener").AddComponent<Opener>();
         opener.state = state;
         opener.dialog = dialog;
+        opener.then = then;
     }
 
     /// <summary>Opens the screen once the garage has started.</summary>
     sealed class Opener : Component
     {
         public int state, dialog = -1;
+        public Action<MenuMaster>? then;
 
         protected override void Update()
         {
             MenuMaster.instance?.Load(state);
+            if (MenuMaster.instance is { } menu) then?.Invoke(menu);
             if (dialog >= 0) MiniDialogMaster.instance?.Show(dialog);
             enabled = false;
         }
