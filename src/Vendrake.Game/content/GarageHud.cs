@@ -128,7 +128,7 @@ public static class GarageHud
         menu.startBtn = UiKit.Button(garage, "StartButton", "Race", UiAnchor.Right, new Vector2(-20f, -10f), new Vector2(166f, 58f), () => menu.Load(16)).gameObject;
         menu.useObject = UiKit.Button(garage, "UseButton", "Use", UiAnchor.Right, new Vector2(-20f, -10f), size, menu.UseBtn).gameObject;
         // Borrowing costs one green (the video way waits for the video service).
-        menu.borrowObject = BorrowButton(garage, menu, new Vector2(-432f, -10f));
+        menu.borrowObject = BorrowButton(garage, menu, new Vector2(-436f, -10f));
         (menu.whiteObject, menu.whiteText) = BuyButton(garage, "BuyYellowButton", Yellow, new Vector2(-20f, -10f), menu.TurnOnYellowLight);
         (menu.greenObject, menu.greenText) = BuyButton(garage, "BuyGreenButton", Green, new Vector2(-226f, -10f), menu.TurnOnGreenLight);
         menu.FieldInputActivator = UiKit.Button(garage, "EditTextButton", "Edit text", UiAnchor.Right, new Vector2(-20f, -10f), new Vector2(190f, 58f), menu.SetInputTextActive).gameObject;
@@ -155,9 +155,10 @@ public static class GarageHud
     /// <summary>The borrow button, with its price of one green.</summary>
     static GameObject BorrowButton(Transform parent, MenuMaster menu, Vector2 pos)
     {
-        var b = Flat(parent, "BorrowButton", "Borrow", UiAnchor.Right, pos, new Vector2(190f, 58f), menu.BorrowByYellowBtn);
-        b.GetComponentInChildren<Text>()!.rectTransform!.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(110f, 50f));
-        Coin(b.transform, "Mark", Green, UiAnchor.Right, new Vector2(-50f, 0f), 18f);
+        // Between the home screen's Club button and the green buy button.
+        var b = Flat(parent, "BorrowButton", "Borrow", UiAnchor.Right, pos, new Vector2(170f, 58f), menu.BorrowByYellowBtn);
+        b.GetComponentInChildren<Text>()!.rectTransform!.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(100f, 50f));
+        Coin(b.transform, "Mark", Green, UiAnchor.Right, new Vector2(-44f, 0f), 18f);
         var price = UiKit.Text(b.transform, "Price", MenuMaster.BorrowPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(30f, 50f), 24, TextAnchor.MiddleRight);
         price.color = Green;
