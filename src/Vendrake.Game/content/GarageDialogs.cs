@@ -10,8 +10,7 @@ namespace Vendrake.Game.Content;
 
 /// <summary>
 /// The garage's dialogs over one dimmed background, each a panel with its translated text and its buttons.
-/// Dialogs whose confirm action belongs to the shop, the rewards, the rating or the cloud show only their
-/// way out until those arrive.
+/// Dialogs whose confirm action belongs to the rating or the cloud show only their way out until those arrive.
 /// </summary>
 public static class GarageDialogs
 {
@@ -34,8 +33,9 @@ public static class GarageDialogs
             new Choice("Shop", () => { host.Hide(); menu.Load(1); }), new Choice("OK", close));
         dialogs[MiniDialogMaster.Exit] = Dialog(canvas, "ExitDialog", "dlg_exit", Red,
             new Choice("Quit", menu.Quit), new Choice("No", close));
-        dialogs[MiniDialogMaster.Reward] = Dialog(canvas, "RewardDialog", "dlg_reward", Green, new Choice("Later", close));
-        var pay = Dialog(canvas, "PayDialog", "dlg_pay", Yellow, new Choice("Buy", menu.ConfirmUpgradePurchase), new Choice("No", close));
+        dialogs[MiniDialogMaster.Reward] = Dialog(canvas, "RewardDialog", "dlg_reward", Green,
+            new Choice("Coins", menu.ChargeYellow), new Choice("Gems", menu.ChargeGreen), new Choice("Later", close));
+        var pay = Dialog(canvas, "PayDialog", "dlg_pay", Yellow, new Choice("Buy", menu.ConfirmPay), new Choice("No", close));
         (menu.whiteObject2, menu.whiteText2) = PriceLine(pay.transform, "YellowPrice", Yellow);
         (menu.greenObject2, menu.greenText2) = PriceLine(pay.transform, "GreenPrice", Green);
         dialogs[MiniDialogMaster.Pay] = pay;
@@ -55,7 +55,7 @@ public static class GarageDialogs
         UiKit.Panel(p.transform, "Accent", UiAnchor.Top, Vector2.Zero, new Vector2(620f, 8f), accent);
         var text = UiKit.Label(p.transform, "Text", textKey, UiAnchor.Top, new Vector2(0f, 36f), new Vector2(560f, 140f), 28);
         text.wordWrap = true;
-        float w = 200f, gap = 24f;
+        float w = choices.Length > 2 ? 180f : 200f, gap = choices.Length > 2 ? 16f : 24f;
         float x = -(choices.Length - 1) * (w + gap) * 0.5f;
         for (int i = 0; i < choices.Length; i++)
         {

@@ -126,10 +126,11 @@ public static class GarageHud
         menu.customizeObject = Flat(garage, "CustomizeButton", "Customize", UiAnchor.Right, new Vector2(-368f, -10f), size, () => menu.Load(5)).gameObject;
         menu.upgradeObject = Flat(garage, "UpgradeButton", "Upgrade", UiAnchor.Right, new Vector2(-202f, -10f), size, () => menu.Load(4)).gameObject;
         menu.startBtn = UiKit.Button(garage, "StartButton", "Race", UiAnchor.Right, new Vector2(-20f, -10f), new Vector2(166f, 58f), () => menu.Load(16)).gameObject;
-        menu.useObject = UiKit.Button(garage, "UseButton", "Use", UiAnchor.Right, new Vector2(-20f, -10f), size, () => { }).gameObject;
-        menu.borrowObject = Flat(garage, "BorrowButton", "Borrow", UiAnchor.Right, new Vector2(-368f, -10f), size, () => { }).gameObject;
-        (menu.whiteObject, menu.whiteText) = BuyButton(garage, "BuyYellowButton", Yellow, new Vector2(-20f, -10f));
-        (menu.greenObject, menu.greenText) = BuyButton(garage, "BuyGreenButton", Green, new Vector2(-226f, -10f));
+        menu.useObject = UiKit.Button(garage, "UseButton", "Use", UiAnchor.Right, new Vector2(-20f, -10f), size, menu.UseBtn).gameObject;
+        // Borrowing costs one green (the video way waits for the video service).
+        menu.borrowObject = BorrowButton(garage, menu, new Vector2(-436f, -10f));
+        (menu.whiteObject, menu.whiteText) = BuyButton(garage, "BuyYellowButton", Yellow, new Vector2(-20f, -10f), menu.TurnOnYellowLight);
+        (menu.greenObject, menu.greenText) = BuyButton(garage, "BuyGreenButton", Green, new Vector2(-226f, -10f), menu.TurnOnGreenLight);
         menu.FieldInputActivator = UiKit.Button(garage, "EditTextButton", "Edit text", UiAnchor.Right, new Vector2(-20f, -10f), new Vector2(190f, 58f), menu.SetInputTextActive).gameObject;
         foreach (var go in (GameObject?[])[menu.customizeObject, menu.upgradeObject, menu.startBtn, menu.useObject, menu.borrowObject, menu.whiteObject, menu.greenObject, menu.FieldInputActivator])
             go?.SetActive(false);
@@ -139,9 +140,9 @@ public static class GarageHud
     }
 
     /// <summary>A buy button: the caption, the currency's mark and the price (the price text is returned).</summary>
-    static (GameObject, Text) BuyButton(Transform parent, string name, Color colour, Vector2 pos)
+    static (GameObject, Text) BuyButton(Transform parent, string name, Color colour, Vector2 pos, Action onClick)
     {
-        var b = UiKit.Button(parent, name, "Buy", UiAnchor.Right, pos, new Vector2(190f, 58f), () => { }, new Color(0.16f, 0.17f, 0.21f));
+        var b = UiKit.Button(parent, name, "Buy", UiAnchor.Right, pos, new Vector2(190f, 58f), onClick, new Color(0.16f, 0.17f, 0.21f));
         var caption = b.GetComponentInChildren<Text>()!;
         caption.color = UiKit.TextColor;
         caption.rectTransform!.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(70f, 50f));
@@ -149,6 +150,19 @@ public static class GarageHud
         var price = UiKit.Text(b.transform, "Price", "", UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(80f, 50f), 24, TextAnchor.MiddleRight);
         price.color = colour;
         return (b.gameObject, price);
+    }
+
+    /// <summary>The borrow button, with its price of one green.</summary>
+    static GameObject BorrowButton(Transform parent, MenuMaster menu, Vector2 pos)
+    {
+        // Between the home screen's Club button and the green buy button.
+        var b = Flat(parent, "BorrowButton", "Borrow", UiAnchor.Right, pos, new Vector2(170f, 58f), menu.BorrowByYellowBtn);
+        b.GetComponentInChildren<Text>()!.rectTransform!.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(100f, 50f));
+        Coin(b.transform, "Mark", Green, UiAnchor.Right, new Vector2(-44f, 0f), 18f);
+        var price = UiKit.Text(b.transform, "Price", MenuMaster.BorrowPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(30f, 50f), 24, TextAnchor.MiddleRight);
+        price.color = Green;
+        return b.gameObject;
     }
 
     static void RevControls(Transform canvas, MenuMaster menu)

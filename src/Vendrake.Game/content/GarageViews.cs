@@ -35,7 +35,7 @@ public static class GarageViews
     {
         var canvas = UiKit.Canvas("GarageViewsCanvas", sortingOrder: 1);
         var views = new GameObject?[9];
-        views[MenuMaster.shop] = Shop(canvas);
+        views[MenuMaster.shop] = Shop(canvas, menu);
         views[MenuMaster.setting] = Settings(canvas);
         views[MenuMaster.colorBox] = ColourBox(canvas, menu);
         views[MenuMaster.selectBox] = SelectBox(canvas, menu);
@@ -56,7 +56,7 @@ public static class GarageViews
     static Text Heading(Transform panel, string key) =>
         Caption(panel, "Heading", key, UiAnchor.Top, new Vector2(0f, 12f), new Vector2(400f, 34f), 26, UiKit.TextColor, TextAnchor.MiddleCenter, bold: true);
 
-    static GameObject Shop(Transform canvas)
+    static GameObject Shop(Transform canvas, MenuMaster menu)
     {
         var p = SidePanel(canvas, "ShopView", true, 420f, 300f);
         Heading(p, "Shop");
@@ -65,9 +65,15 @@ public static class GarageViews
         {
             var row = Group(p, "Offer_" + key, UiAnchor.Top, new Vector2(0f, y), new Vector2(380f, 64f), new Color(1f, 1f, 1f, 0.05f));
             Coin(row, "Mark", colour, UiAnchor.Left, new Vector2(22f, 0f), 22f);
-            Caption(row, "Caption", key, UiAnchor.Left, new Vector2(56f, 0f), new Vector2(300f, 40f), 22, UiKit.TextColor);
+            Caption(row, "Caption", key, UiAnchor.Left, new Vector2(56f, 0f), new Vector2(200f, 40f), 22, UiKit.TextColor);
             y += 76f;
         }
+        // A ticket costs one green.
+        var buy = Flat(p.Find("Offer_shop_tickets")!, "BuyTicketButton", "Buy", UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(120f, 48f), menu.GreenToRed);
+        buy.GetComponentInChildren<Text>()!.rectTransform!.At(UiAnchor.Left, new Vector2(8f, 0f), new Vector2(60f, 44f));
+        Coin(buy.transform, "Mark", Green, UiAnchor.Right, new Vector2(-36f, 0f), 16f);
+        UiKit.Text(buy.transform, "Price", MenuMaster.TicketPrice.ToString(CultureInfo.InvariantCulture), UiAnchor.Right, new Vector2(-8f, 0f),
+            new Vector2(22f, 44f), 22, TextAnchor.MiddleRight).color = Green;
         Caption(p, "Soon", "shop_soon", UiAnchor.Top, new Vector2(0f, y + 10f), new Vector2(380f, 30f), 18, align: TextAnchor.MiddleCenter);
         return p.gameObject;
     }
@@ -116,15 +122,35 @@ public static class GarageViews
         return b.GetComponentInChildren<Text>()!;
     }
 
+    /// <summary>The colour picker: the picked colour beside its name, then the hue, lightness and depth sliders.</summary>
     static GameObject ColourBox(Transform canvas, MenuMaster menu)
     {
-        var p = Group(canvas, "ColorBoxView", UiAnchor.BottomRight, new Vector2(-20f, -118f), new Vector2(250f, 64f), Card);
-        Caption(p, "Caption", "Colour", UiAnchor.Left, new Vector2(16f, 0f), new Vector2(120f, 40f), 20, UiKit.TextColor);
-        var swatch = UiKit.Panel(p, "Swatch", UiAnchor.Right, new Vector2(-14f, 0f), new Vector2(88f, 40f), Color.white);
+        var p = Group(canvas, "ColorBoxView", UiAnchor.BottomRight, new Vector2(-20f, -118f), new Vector2(360f, 206f), Card);
+        Caption(p, "Caption", "Colour", UiAnchor.TopLeft, new Vector2(16f, 12f), new Vector2(160f, 36f), 20, UiKit.TextColor);
+        var swatch = UiKit.Panel(p, "Swatch", UiAnchor.TopRight, new Vector2(-16f, 12f), new Vector2(120f, 36f), Color.white);
         var box = p.gameObject.AddComponent<ColorBox>();
         box.preview = swatch;
+        float y = 60f;
+        (box.colorSlider, box.colorHead, _) = PickerSlider(p, "Hue", ColorBox.HueRange, 32f, ref y);
+        (box.light, box.lightHead, box.lightBody) = PickerSlider(p, "Lightness", 1f, 0.05f, ref y);
+        (box.dark, box.darkHead, box.darkBody) = PickerSlider(p, "Depth", 1f, 0.05f, ref y);
+        foreach (var s in (ReadOnlySpan<Slider?>)[box.colorSlider, box.light, box.dark]) s!.onValueChanged.AddListener(_ => box.UpdateColor());
         menu.coloringBox = box;
         return p.gameObject;
+    }
+
+    /// <summary>One slider of the picker; its handle and its track show what it does to the colour.</summary>
+    static (Slider, Image head, Image body) PickerSlider(Transform p, string key, float max, float step, ref float y)
+    {
+        Caption(p, key + "Caption", key, UiAnchor.TopLeft, new Vector2(16f, y), new Vector2(120f, 30f), 18, UiKit.TextColor);
+        var s = UiFactory.CreateSlider(p, key + "Slider", 0f, max);
+        s.GetComponent<UiRect>()!.At(UiAnchor.TopRight, new Vector2(-16f, y + 6f), new Vector2(200f, 18f));
+        s.keyStep = step;
+        var body = s.fillRect!.GetComponent<Image>()!;
+        var head = s.handleRect!.GetComponent<Image>()!;
+        s.handleRect.sizeDelta = new Vector2(20f, 26f);
+        y += 46f;
+        return (s, head, body);
     }
 
     static GameObject SelectBox(Transform canvas, MenuMaster menu)
@@ -229,15 +255,22 @@ public static class GarageViews
 
     static void TextFields(Transform canvas, MenuMaster menu)
     {
-        menu.plateField = Field(canvas, "PlateField", 12);
-        menu.backField = Field(canvas, "BackTextField", 16);
+        menu.plateField = Field(canvas, menu, "PlateField", menu.OnPlateTextEnd);
+        menu.backField = Field(canvas, menu, "BackTextField", menu.OnBackTextEnd);
     }
 
-    static InputField Field(Transform canvas, string name, int limit)
+    /// <summary>A text field for the car, with the line under it that says why a text was refused.</summary>
+    static InputField Field(Transform canvas, MenuMaster menu, string name, Action onEnd)
     {
         var f = UiFactory.CreateInputField(canvas, name);
-        f.GetComponent<UiRect>()!.At(UiAnchor.Bottom, new Vector2(0f, -186f), new Vector2(360f, 50f));
-        f.characterLimit = limit;
+        f.GetComponent<UiRect>()!.At(UiAnchor.Bottom, new Vector2(0f, -232f), new Vector2(360f, 50f));
+        // One more than fits, so a text that is too long is refused with its reason rather than cut short.
+        f.characterLimit = CarTextRule.MaxLength + 1;
+        f.onValueChanged.AddListener(text => menu.GuardText(f, text));
+        f.onEndEdit.AddListener(_ => onEnd());
+        var refusal = Caption(f.transform, MenuMaster.RefusalLineName, CarTextRule.BadCharacterKey, UiAnchor.Bottom, new Vector2(0f, 38f),
+            new Vector2(560f, 30f), 18, Red, TextAnchor.MiddleCenter);
+        refusal.gameObject.SetActive(false);
         f.gameObject.SetActive(false);
         return f;
     }
@@ -250,12 +283,14 @@ public static class GarageViews
         menu.heightR = LabelledSlider(height, "Rear height", -0.2f, 0.3f, ref y);
         menu.RoteF = LabelledSlider(height, "Front camber", -10f, 10f, ref y);
         menu.RoteR = LabelledSlider(height, "Rear camber", -10f, 10f, ref y);
+        foreach (var s in (ReadOnlySpan<Slider?>)[menu.heightF, menu.heightR, menu.RoteF, menu.RoteR]) s!.onValueChanged.AddListener(_ => menu.SetHeight());
         menu.heightSlider = height.gameObject;
         height.gameObject.SetActive(false);
 
         var wheel = Group(canvas, "WheelSizeSlider", UiAnchor.TopLeft, new Vector2(20f, 166f), new Vector2(420f, 70f), Card);
         y = 18f;
         menu.wheelSize = LabelledSlider(wheel, "Wheel size", 0.8f, 1.6f, ref y);
+        menu.wheelSize.onValueChanged.AddListener(_ => menu.SetWheelSize());
         menu.wheelsSizeSlider = wheel.gameObject;
         wheel.gameObject.SetActive(false);
     }

@@ -45,7 +45,7 @@ public sealed partial class CarViewMaster
     public void InitRandomView(Car car, bool isplayer)
     {
         this.car = car;
-        Color c1 = RandomBodyColor.Draw(), c2 = RandomBodyColor.Draw();
+        Color c1 = ColorBox.GetRandomBodyColor(), c2 = ColorBox.GetRandomBodyColor();
         SetRims(GameRandom.Range(0, 9), Color.black);
         int spoilers = carObject?.spoilers.Count ?? 0;
         if (spoilers > 0) SetSpoiler(GameRandom.Range(0, spoilers), c1);

@@ -113,6 +113,7 @@ public sealed partial class MenuMaster
             case 28: ColourPickerIf(GeneralData.GetBackFire(selectorIndex)?.colorAble ?? false); break;
         }
         if (Array.IndexOf(ColourStates, state) >= 0) Open(colorBox);
+        ShopButtons();
     }
 
     /// <summary>Hides every button of the selector (they are shown by state).</summary>
@@ -153,13 +154,9 @@ public sealed partial class MenuMaster
             startBtn?.SetActive(true);
             return;
         }
-        // Borrowing waits for the lending rules; the prices are the catalog's, as they stand.
-        whiteObject?.SetActive(entry.YellowCost != 0f);
-        greenObject?.SetActive(entry.GreenCost != 0f);
-        SetText(whiteText, entry.YellowCost);
-        SetText(whiteText2, entry.YellowCost);
-        SetText(greenText, entry.GreenCost);
-        SetText(greenText2, entry.GreenCost);
+        // A car's prices are the catalog's, as they stand (no class factor).
+        borrowObject?.SetActive(true);
+        ShowPrices(entry.YellowCost, entry.GreenCost);
     }
 
     static void SetText(Text? t, float v)

@@ -129,6 +129,7 @@ public sealed partial class MenuMaster
         if (field == null) return;
         field.gameObject.SetActive(true);
         field.SetTextWithoutNotify(text ?? "");
+        TextShown(field);
         field.ActivateInputField();
     }
 

@@ -230,13 +230,6 @@ public sealed partial class MenuMaster
         MiniDialogMaster.instance?.Hide();
     }
 
-    /// <summary>The purchase dialog's confirm on the upgrade screen: buys with the currency whose price line shows.</summary>
-    public void ConfirmUpgradePurchase()
-    {
-        if (state != UpgradeState) return;
-        BuyUpgrade(greenObject2 is { activeSelf: true } ? TrafficLightController.greenLight : TrafficLightController.yellowLight);
-    }
-
     /// <summary>The upgrade screen's buy buttons: the confirmation dialog with the one price line.</summary>
     public void AskUpgradePurchase(bool green)
     {

@@ -47,7 +47,7 @@ public sealed class UpgradeTests
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Menu.upYellowText!.text);
 
         Menu.AskUpgradePurchase(false);
-        Menu.ConfirmUpgradePurchase();
+        Menu.ConfirmPay();
 
         Assert.Equal(yellow - price, Balance(TrafficLightController.yellowLight));
         Assert.Equal(Now + Duration, MenuMaster.UpgradeEnd(MenuMaster.UpEngine));

@@ -157,7 +157,7 @@ public static class CarViewSampleScene
             var lights = _view.lightController;
             if (_step == 1)
             {
-                _view.SetShadow(RandomBodyColor.Hue(GameRandom.Range(0f, 1535f)));
+                _view.SetShadow(ColorBox.BaseColour(GameRandom.Range(0f, 1535f)));
                 _view.SetFrontLights(new Color(0.85f, 0.92f, 1f));
                 if (lights != null)
                 {

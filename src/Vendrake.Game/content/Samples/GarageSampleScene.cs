@@ -17,13 +17,17 @@ public static class GarageSampleScene
 {
     /// <summary>The states offered as samples.</summary>
     public static readonly int[] States = [3, 4, 5, 11, 16, 24];
-    public static readonly int[] Dialogs = [MiniDialogMaster.NoRed, MiniDialogMaster.Exit];
+    public static readonly int[] Dialogs = [MiniDialogMaster.NoRed, MiniDialogMaster.Exit, MiniDialogMaster.Pay];
+    /// <summary>The shop samples: the rims on sale (its buy buttons), and the body colour's picker.</summary>
+    public const string RimsShopName = "GarageRimsShop", ColourPickerName = "GarageColourPicker";
     public const string PersianName = "GaragePersian";
 
     public static IEnumerable<(string name, Action build)> Scenes()
     {
         foreach (int s in States) yield return ("GarageState" + s, () => Build(s, -1));
         foreach (int d in Dialogs) yield return ("GarageDialog" + d, () => Build(3, d));
+        yield return (RimsShopName, () => Build(11, -1, owned: true, item: 2));
+        yield return (ColourPickerName, () => Build(8, -1, owned: true, colour: "#2A6FD0FF"));
         yield return (PersianName, () =>
         {
             MultiLanguage.CurrentLanguage = MultiLanguage.Language.Persian;
@@ -59,26 +63,35 @@ public static class GarageSampleScene
         Build(6, -1);
     }
 
-    static void Build(int state, int dialog, Action<MenuMaster>? then = null)
+    static void Build(int state, int dialog, Action<MenuMaster>? then = null, bool owned = false, int item = -1, string? colour = null)
     {
+        // The shop samples show the car that the garage starts on as the player's own.
+        if (owned) Prefs.Secure.SetInt(Car.OWN_CAR + "0", 1);
         GarageScene.Build();
         var opener = new GameObject("SampleOpener").AddComponent<Opener>();
         opener.state = state;
         opener.dialog = dialog;
         opener.then = then;
+        opener.item = item;
+        opener.colour = colour;
     }
 
     /// <summary>Opens the screen once the garage has started.</summary>
     sealed class Opener : Component
     {
-        public int state, dialog = -1;
+        public int state, dialog = -1, item = -1;
+        public string? colour;
         public Action<MenuMaster>? then;
 
         protected override void Update()
         {
-            MenuMaster.instance?.Load(state);
-            if (MenuMaster.instance is { } menu) then?.Invoke(menu);
-            if (dialog >= 0) MiniDialogMaster.instance?.Show(dialog);
+            var menu = MenuMaster.instance;
+            menu?.Load(state);
+            if (menu != null) then?.Invoke(menu);
+            if (menu != null && item >= 0) menu.NextBtn(item - menu.selectorIndex);
+            if (colour != null) menu?.coloringBox?.LoadColor(colour);
+            if (dialog == MiniDialogMaster.Pay) menu?.TurnOnYellowLight();
+            else if (dialog >= 0) MiniDialogMaster.instance?.Show(dialog);
             enabled = false;
         }
     }
