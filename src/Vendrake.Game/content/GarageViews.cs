@@ -263,7 +263,8 @@ public static class GarageViews
     static InputField Field(Transform canvas, MenuMaster menu, string name, Action onEnd)
     {
         var f = UiFactory.CreateInputField(canvas, name);
-        f.GetComponent<UiRect>()!.At(UiAnchor.Bottom, new Vector2(0f, -232f), new Vector2(360f, 50f));
+        // Under the car's name, clear of the plates the camera looks at.
+        f.GetComponent<UiRect>()!.At(UiAnchor.Top, new Vector2(0f, 172f), new Vector2(360f, 50f));
         // One more than fits, so a text that is too long is refused with its reason rather than cut short.
         f.characterLimit = CarTextRule.MaxLength + 1;
         f.onValueChanged.AddListener(text => menu.GuardText(f, text));
