@@ -1,0 +1,3 @@
+namespace Vendrake.Cloud.Api;
+
+public sealed record AccountResponse(Guid PlayerId, string? Name);

@@ -1,0 +1,3 @@
+namespace Vendrake.Cloud.Api;
+
+public sealed record CreateAccountRequest(string? Name, string? Password);

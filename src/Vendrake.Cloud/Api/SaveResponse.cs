@@ -1,0 +1,3 @@
+namespace Vendrake.Cloud.Api;
+
+public sealed record SaveResponse(string Name, long Version, byte[] Data);

@@ -1,0 +1,3 @@
+namespace Vendrake.Cloud.Api;
+
+public sealed record SessionResponse(string Token, DateTimeOffset ExpiresAt, Guid PlayerId);

@@ -1,0 +1,4 @@
+using Vendrake.Cloud;
+
+var app = CloudApp.Build(args);
+app.Run();

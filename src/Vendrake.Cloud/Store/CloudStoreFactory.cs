@@ -1,0 +1,17 @@
+namespace Vendrake.Cloud.Store;
+
+/// <summary>Opens the store that a "kind:location" setting names.</summary>
+public static class CloudStoreFactory
+{
+    public static ICloudStore Open(string spec)
+    {
+        var colon = spec.IndexOf(':');
+        var kind = colon < 0 ? spec : spec[..colon];
+        var location = colon < 0 ? "" : spec[(colon + 1)..];
+        return kind.ToLowerInvariant() switch
+        {
+            "sqlite" when location.Length > 0 => new SqliteCloudStore(location),
+            _ => throw new ArgumentException("Unknown store setting; expected sqlite:PATH.", nameof(spec)),
+        };
+    }
+}
