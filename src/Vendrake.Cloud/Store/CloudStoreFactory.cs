@@ -11,7 +11,8 @@ public static class CloudStoreFactory
         return kind.ToLowerInvariant() switch
         {
             "sqlite" when location.Length > 0 => new SqliteCloudStore(location),
-            _ => throw new ArgumentException("Unknown store setting; expected sqlite:PATH.", nameof(spec)),
+            "postgres" when location.Length > 0 => new PostgresCloudStore(location),
+            _ => throw new ArgumentException("Unknown store setting; expected sqlite:PATH or postgres:CONNECTION-STRING.", nameof(spec)),
         };
     }
 }
