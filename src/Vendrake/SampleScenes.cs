@@ -20,5 +20,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(EffectsSampleScene.Name, EffectsSampleScene.Build);
         runtime.Scenes.Register(CarViewSampleScene.Name, CarViewSampleScene.Build);
         runtime.Scenes.Register(GarageRoomSampleScene.Name, GarageRoomSampleScene.Build);
+        runtime.Scenes.Register(CitySampleScene.Name, CitySampleScene.Build);
     }
 }
