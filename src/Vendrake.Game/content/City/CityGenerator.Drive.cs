@@ -196,11 +196,28 @@ public static partial class CityGenerator
                 var e = c.roads[edge];
                 float offset = e.isWide ? e.halfWidth - c.tuning.shoulder - c.tuning.laneWidth : LaneOffset(c, e, 0);
                 var path = Offset(Directed(e, forward), offset);
-                foreach (var p in Resample(path, forward ? e.trimFrom : e.trimTo, forward ? e.trimTo : e.trimFrom, 70f))
-                    if (route.points.Count == 0 || Vector3.Distance(route.points[^1], p) > 15f) route.points.Add(p);
+                var leg = Resample(path, forward ? e.trimFrom : e.trimTo, forward ? e.trimTo : e.trimFrom, 70f);
+                for (int q = 0; q < leg.Count; q++)
+                {
+                    var p = leg[q];
+                    if (route.points.Count < 2 || Vector3.Distance(route.points[^1], p) > 15f) { route.points.Add(p); continue; }
+                    // Too close after a turn: the two carriageways' lines meet in the junction; one point there.
+                    if (q + 1 < leg.Count && Corner(route.points[^2], route.points[^1], p, leg[q + 1]) is Vector3 corner) route.points[^1] = corner;
+                }
             }
             if (route.points.Count >= 2) c.raceRoutes.Add(route);
         }
+    }
+
+    /// <summary>Where the line a→b meets the line c→d on the ground, or null when they run (nearly) parallel.</summary>
+    static Vector3? Corner(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Vector2 p = new(b.X - a.X, b.Z - a.Z), q = new(d.X - c.X, d.Z - c.Z);
+        float cross = p.X * q.Y - p.Y * q.X;
+        if (MathF.Abs(cross) < 1e-3f * p.Length() * q.Length()) return null;
+        Vector2 ac = new(c.X - a.X, c.Z - a.Z);
+        float t = (ac.X * q.Y - ac.Y * q.X) / cross;
+        return new Vector3(a.X + p.X * t, b.Y, a.Z + p.Y * t);
     }
 
     /// <summary>
