@@ -75,9 +75,10 @@ public static class CityBuilder
         foreach (var cell in cells.All())
         {
             var cgo = new GameObject($"Cell {cell.ix},{cell.iz}", cellsGo.transform) { layer = PhysicsLayers.City };
-            Renderers(cgo.transform, "Ground", cell.ground, groundMat, t.cellCullDistance);
-            Renderers(cgo.transform, "Facades", cell.facades, facadeMat, t.cellCullDistance);
-            Renderers(cgo.transform, "Detail", cell.detail, groundMat, t.detailCullDistance);
+            // Walls first and nearest first: they hide most of the ground behind them from the depth test.
+            Renderers(cgo.transform, "Facades", cell.facades, facadeMat, t.cellCullDistance, -3);
+            Renderers(cgo.transform, "Ground", cell.ground, groundMat, t.cellCullDistance, -2);
+            Renderers(cgo.transform, "Detail", cell.detail, groundMat, t.detailCullDistance, -1);
             if (cell.boxes.Count > 0)
             {
                 var col = new GameObject("Colliders", cgo.transform) { layer = PhysicsLayers.City };
@@ -122,7 +123,7 @@ public static class CityBuilder
 
     public static readonly Color SkyColour = new(0.66f, 0.76f, 0.88f);
 
-    static void Renderers(Transform parent, string name, CityMesh mesh, Material material, float cullDistance)
+    static void Renderers(Transform parent, string name, CityMesh mesh, Material material, float cullDistance, int order = 0)
     {
         var parts = mesh.Finish();
         for (int i = 0; i < parts.Count; i++)
@@ -133,6 +134,7 @@ public static class CityBuilder
             var r = go.AddComponent<MeshRenderer>();
             r.material = material;
             r.cullDistance = cullDistance;
+            r.sortingOrder = order;
         }
     }
 }

@@ -132,7 +132,7 @@ public static partial class CityGenerator
             if (rng.NextDouble() < 0.6)
             {
                 Vector3 q = ring[k], next = ring[(k + 1) % ring.Count];
-                c.props.Add(new CityProp(q + Vector3.Normalize(next - q) * 5f + new Vector3(0, t.kerbHeight, 0), CityPropKind.Bin, 0f));
+                c.props.Add(new CityProp(q + Vector3.Normalize(next - q) * 18f + new Vector3(0, t.kerbHeight, 0), CityPropKind.Bin, 0f));
             }
     }
 
@@ -155,10 +155,13 @@ public static partial class CityGenerator
             if (len < 20f) continue;
             Vector3 dir = (e - a) / len;
             var outward = new Vector3(-dir.Z, 0, dir.X); // clockwise outline: the road lies to the left
-            int count = Math.Max(1, (int)((len - 12f) / t.lampSpacing));
+            // Clear of the corners, where turning cars cut across the sidewalk.
+            const float Clear = 16f;
+            if (len < 2 * Clear + 4f) continue;
+            int count = Math.Max(1, (int)((len - 2 * Clear) / t.lampSpacing));
             for (int s = 0; s <= count; s++)
             {
-                float along = 6f + (len - 12f) * s / Math.Max(1, count);
+                float along = Clear + (len - 2 * Clear) * s / Math.Max(1, count);
                 c.lamps.Add(new CityPoint(a + dir * along - outward * 0.5f + new Vector3(0, t.kerbHeight, 0), outward));
             }
         }

@@ -172,7 +172,7 @@ public static partial class CityGenerator
         int n = N(c), a = AvenueLine(c), m = n - 1;
         var plans = new (string name, (int i, int j)[] via)[]
         {
-            ("Avenue Sprint", new[] { (a, 0), (a, m), (m - 1, m) }),
+            ("Avenue Sprint", new[] { (a, 0), (a, m), (m, m - 1) }),
             ("Ring Run", new[] { (a, 0), (m - 1, 0), (m, 1), (m, m - 1), (1, m), (0, a) }),
             ("Downtown Zigzag", new[] { (0, a), (a - 2, a), (a - 2, a + 2), (a + 1, a + 2), (a + 1, a - 2), (m - 1, a - 2) }),
             ("Short Circuit", new[] { (m, a), (a + 2, a), (a + 2, a + 1), (a - 1, a + 1), (a - 1, a - 1) }),
@@ -189,6 +189,10 @@ public static partial class CityGenerator
                 if (junctions.Count > 0) leg.RemoveAt(0);
                 junctions.AddRange(leg);
             }
+            // A leg may begin by going back the way the last one came (a merged block in the way): cut such spurs.
+            for (int k = 1; k + 1 < junctions.Count;)
+                if (junctions[k + 1] == junctions[k - 1]) junctions.RemoveRange(k, 2);
+                else k++;
             var route = new CityRoute { name = name, closed = false };
             for (int k = 0; k + 1 < junctions.Count; k++)
             {
@@ -196,7 +200,7 @@ public static partial class CityGenerator
                 var e = c.roads[edge];
                 float offset = e.isWide ? e.halfWidth - c.tuning.shoulder - c.tuning.laneWidth : LaneOffset(c, e, 0);
                 var path = Offset(Directed(e, forward), offset);
-                var leg = Resample(path, forward ? e.trimFrom : e.trimTo, forward ? e.trimTo : e.trimFrom, 70f);
+                var leg = Resample(path, forward ? e.trimFrom : e.trimTo, forward ? e.trimTo : e.trimFrom, e.points.Count > 2 ? 16f : 70f);
                 for (int q = 0; q < leg.Count; q++)
                 {
                     var p = leg[q];
@@ -207,6 +211,16 @@ public static partial class CityGenerator
             }
             if (route.points.Count >= 2) c.raceRoutes.Add(route);
         }
+    }
+
+    /// <summary>The road under p that runs along <paramref name="dir"/>, or null.</summary>
+    static RoadEdge? RoadAlong(CityLayout c, Vector3 p, Vector3 dir)
+    {
+        foreach (var e in c.roads)
+            for (int i = 1; i < e.points.Count; i++)
+                if (CityLayout.DistanceToSegment(p, e.points[i - 1], e.points[i]) <= e.halfWidth
+                    && MathF.Abs(Vector3.Dot(Vector3.Normalize(e.points[i] - e.points[i - 1]), dir)) > 0.9f) return e;
+        return null;
     }
 
     /// <summary>Where the line a→b meets the line c→d on the ground, or null when they run (nearly) parallel.</summary>
@@ -226,9 +240,8 @@ public static partial class CityGenerator
     /// </summary>
     static void BrakeZones(CityLayout c)
     {
-        void Zone(Vector3 end, Vector3 dir, float halfWidth, float speed)
+        void Zone(Vector3 end, Vector3 dir, float halfWidth, float speed, float Length)
         {
-            const float Length = 28f;
             var centre = end - dir * (Length * 0.5f) + RightOf(dir) * (halfWidth * 0.5f) + new Vector3(0, 2f, 0);
             if (c.brakeZones.Any(z => Vector3.Distance(z.centre, centre) < 6f)) return;
             bool alongX = MathF.Abs(dir.X) > 0.5f;
@@ -239,21 +252,23 @@ public static partial class CityGenerator
         {
             if (e.points.Count <= 2) continue;
             // The bend starts at the second point and ends at the last but one.
-            Zone(e.points[1], Vector3.Normalize(e.points[1] - e.points[0]), e.halfWidth, 55f);
-            Zone(e.points[^2], Vector3.Normalize(e.points[^2] - e.points[^1]), e.halfWidth, 55f);
+            Zone(e.points[1], Vector3.Normalize(e.points[1] - e.points[0]), e.halfWidth, 55f, 30f);
+            Zone(e.points[^2], Vector3.Normalize(e.points[^2] - e.points[^1]), e.halfWidth, 55f, 30f);
         }
         foreach (var r in c.raceRoutes)
             for (int k = 1; k + 1 < r.points.Count; k++)
             {
                 Vector3 dIn = r.points[k] - r.points[k - 1], dOut = r.points[k + 1] - r.points[k];
+                // A turn through a junction may take two short legs: judge it by the leg after.
+                if (dOut.Length() < 25f && k + 2 < r.points.Count) dOut = r.points[k + 2] - r.points[k + 1];
                 if (dIn.LengthSquared() < 1f || dOut.LengthSquared() < 1f) continue;
                 dIn = Vector3.Normalize(dIn); dOut = Vector3.Normalize(dOut);
                 if (Vector3.Dot(dIn, dOut) > 0.5f) continue;
-                var road = RoadAt(c, r.points[k] - dIn * 2f);
+                var road = RoadAlong(c, r.points[k] - dIn * 12f, dIn);
                 if (road == null || road.points.Count > 2) continue;
                 // Back onto the road's centre line, so the zone covers the whole carriageway.
                 Vector3 end = r.points[k] - RightOf(dIn) * Vector3.Dot(r.points[k] - road.points[0], RightOf(dIn));
-                Zone(end, dIn, road.halfWidth, 45f);
+                Zone(end, dIn, road.halfWidth, 35f, MathF.Min(50f, road.Length() - 25f));
             }
     }
 }
