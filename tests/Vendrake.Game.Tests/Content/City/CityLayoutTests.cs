@@ -153,7 +153,7 @@ public class CityLayoutTests(CityFixture fixture) : IClassFixture<CityFixture>
         var races = _city.raceRoutes;
         Assert.True(races.Count >= 5);
         var lengths = races.Select(Length).ToList();
-        Assert.Equal(lengths.Count, lengths.Select(l => (int)(l / 50f)).Distinct().Count());
+        Assert.True(lengths.Count == lengths.Select(l => (int)(l / 50f)).Distinct().Count(), "lengths " + string.Join(", ", lengths.Select(l => l.ToString("0"))));
         foreach (var r in races)
         {
             Assert.False(r.closed);
