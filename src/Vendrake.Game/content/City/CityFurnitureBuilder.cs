@@ -19,7 +19,6 @@ internal static class CityFurnitureBuilder
             var cell = cells.At(l.position);
             Vector3 p = l.position;
             cell.detail.Box(p - new Vector3(0.09f, 0, 0.09f), p + new Vector3(0.09f, LampHeight, 0.09f), Pole);
-            cell.detail.Box(p - new Vector3(0.16f, 0, 0.16f), p + new Vector3(0.16f, 0.5f, 0.16f), Pole);
             Vector3 tip = p + l.forward * 1.8f + new Vector3(0, LampHeight, 0);
             Vector3 root = p + new Vector3(0, LampHeight, 0);
             cell.detail.Box(Vector3.Min(root, tip) - new Vector3(0.06f, 0.06f, 0.06f), Vector3.Max(root, tip) + new Vector3(0.06f, 0.06f, 0.06f), Pole);
@@ -34,8 +33,7 @@ internal static class CityFurnitureBuilder
             float s = t.scale, trunk = 2.4f * s;
             cell.detail.Box(p - new Vector3(0.14f * s, 0, 0.14f * s), p + new Vector3(0.14f * s, trunk + 0.5f, 0.14f * s), Bark);
             var c = crowns[t.colour];
-            cell.detail.Blob(p + new Vector3(0, trunk + 1.5f * s, 0), 2.2f * s, 0.85f, c);
-            cell.detail.Blob(p + new Vector3(0.8f * s, trunk + 2.4f * s, -0.5f * s), 1.4f * s, 0.9f, c * 1.08f);
+            cell.detail.Blob(p + new Vector3(0, trunk + 1.6f * s, 0), 2.4f * s, 0.9f, c);
             cell.boxes.Add((p + new Vector3(0, 1.5f, 0), new Vector3(0.4f * s, 3f, 0.4f * s)));
         }
     }

@@ -47,7 +47,8 @@ internal static class CityGroundBuilder
         float inner = e.halfWidth - t.shoulder - t.laneWidth;
         void Solid(float offset, float width, Color c)
         {
-            var path = CityGenerator.Resample(CityGenerator.Offset(e.points, offset), e.trimFrom, e.trimTo, 8f);
+            // Straight roads take one strip per line; bends a strip every few metres.
+            var path = CityGenerator.Resample(CityGenerator.Offset(e.points, offset), e.trimFrom, e.trimTo, e.points.Count > 2 ? 8f : 1000f);
             for (int k = 1; k < path.Count; k++) cells.At(path[k]).detail.Strip(path[k - 1], path[k], width, MarkY, c);
         }
         void Dashed(float offset, float width, Color c)
