@@ -72,9 +72,20 @@ internal static class CityBench
         int frame = 0;
         float start = 0f;
         Vector3 from = car?.transform.position ?? Vector3.Zero;
+        var cam = Camera.main;
+        var follow = cam?.GetComponent<VehicleCamera>();
         window.Run(runtime, rt =>
         {
             frame++;
+            // Warm-up: look down on each quarter of the city first, so every cell's meshes reach the GPU
+            // before the measured run (as a loading screen would), then follow the car.
+            if (cam != null && frame <= 40)
+            {
+                if (follow != null) follow.enabled = frame == 40;
+                int q = (frame - 1) / 10;
+                cam.transform.position = new Vector3(q % 2 == 0 ? -250f : 250f, 320f, q < 2 ? -250f : 250f);
+                cam.transform.rotation = VectorMath.Euler(90f, 0f, 0f);
+            }
             if (frame == Warmup) { figures.Start(); start = Time.time; }
             else if (frame > Warmup)
             {

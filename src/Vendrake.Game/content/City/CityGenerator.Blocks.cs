@@ -117,12 +117,12 @@ public static partial class CityGenerator
                     c.ramps.Add(Ramp(t, m + dir * 22f, new Vector3(7f, 0.5f, 11f), yaw + 180f, -13f));
                     Vector3 side = alongX ? Vector3.UnitZ : Vector3.UnitX;
                     c.ramps.Add(Ramp(t, m + side * 14f, new Vector3(8f, 0.5f, 18f), yaw, -7f));
-                    for (int k = 0; k < 8; k++)
-                        c.props.Add(new CityProp(m - side * 12f + dir * (k * 5f - 17.5f) + new Vector3(0, t.kerbHeight, 0), CityPropKind.Cone, 0f));
+                    for (int k = 0; k < 5; k++)
+                        c.props.Add(new CityProp(m - side * 12f + dir * (k * 6f - 12f) + new Vector3(0, t.kerbHeight, 0), CityPropKind.Cone, 0f));
                     break;
                 }
             case BlockKind.CarPark:
-                for (int k = 0; k < 6; k++)
+                for (int k = 0; k < 5; k++)
                     c.props.Add(new CityProp(new Vector3(b.inner.x0 + 3f + k * 2.2f, t.kerbHeight, b.inner.z0 + 2f), CityPropKind.Barrier, 90f));
                 break;
         }

@@ -84,6 +84,8 @@ internal static class CityNetworkObjects
         return go;
     }
 
+    public const float PropCullDistance = 45f;
+
     static GameObject[] Props(CityLayout city)
     {
         var parent = new GameObject("DynamicObjects");
@@ -104,7 +106,10 @@ internal static class CityNetworkObjects
             };
             go.transform.SetPositionAndRotation(p.position + new Vector3(0, size.Y * 0.5f + 0.01f, 0), VectorMath.Euler(0, p.yaw, 0));
             go.AddComponent<MeshFilter>().mesh = mesh;
-            go.AddComponent<MeshRenderer>().material = material;
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.material = material;
+            // Small things: not drawn from afar (the drive switches them off beyond 50 m anyway).
+            renderer.cullDistance = PropCullDistance;
             go.AddComponent<BoxCollider>().size = size;
             go.AddComponent<Rigidbody>().mass = mass;
             list.Add(go);
