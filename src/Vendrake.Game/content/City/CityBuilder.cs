@@ -61,7 +61,7 @@ public static class CityBuilder
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.29f, 0.27f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColour;
-        RenderSettings.fogStartDistance = 220f;
+        RenderSettings.fogStartDistance = 160f;
         RenderSettings.fogEndDistance = t.cellCullDistance - 40f;
 
         var cells = new CityCells(t.citySize, t.cellSize);
