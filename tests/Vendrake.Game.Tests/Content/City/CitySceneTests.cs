@@ -4,6 +4,7 @@ using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.Content;
 using Vendrake.Game.Content.City;
 
 namespace Vendrake.Game.Tests.Content.City;
@@ -56,9 +57,24 @@ public class CitySceneTests(CityFixture fixture) : IClassFixture<CityFixture>
         // The static city is a few merged meshes per cell, not a mesh per thing.
         var renderers = new List<MeshRenderer>();
         GameObject.FindObjectsOfType(renderers);
-        int cityRenderers = renderers.Count(r => r.gameObject.layer == Vendrake.Game.Content.PhysicsLayers.City);
+        int cityRenderers = renderers.Count(r => r.gameObject.layer == PhysicsLayers.City);
         Assert.InRange(cityRenderers, 100, 3 * 100 + 1);
-        Assert.All(renderers.Where(r => r.gameObject.layer == Vendrake.Game.Content.PhysicsLayers.City), r => Assert.True(r.filter!.mesh!.vertices.Length < 65536));
+        Assert.All(renderers.Where(r => r.gameObject.layer == PhysicsLayers.City), r => Assert.True(r.filter!.mesh!.vertices.Length < 65536));
+    }
+
+    [Theory]
+    [InlineData(PhysicsLayers.Zones, PhysicsLayers.Cars, true)]
+    [InlineData(PhysicsLayers.Zones, PhysicsLayers.Default, true)]
+    [InlineData(PhysicsLayers.Zones, PhysicsLayers.City, false)]
+    [InlineData(PhysicsLayers.Zones, PhysicsLayers.Props, false)]
+    [InlineData(PhysicsLayers.Props, PhysicsLayers.Pedestrians, false)]
+    [InlineData(PhysicsLayers.Cars, PhysicsLayers.City, true)]
+    [InlineData(PhysicsLayers.Pedestrians, PhysicsLayers.City, true)]
+    public void Layers_LetZonesMeetOnlyCars(int a, int b, bool meet)
+    {
+        var matrix = new LayerCollisionMatrix();
+        PhysicsLayers.Configure(matrix);
+        Assert.Equal(meet, !matrix.IsIgnored(a, b));
     }
 
     [Theory]
