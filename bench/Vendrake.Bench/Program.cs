@@ -15,6 +15,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["car_lod"] = CarLodBench.Run,
     ["particles"] = ParticleBench.Run,
     ["garage"] = GarageBench.Run,
+    ["city"] = CityBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

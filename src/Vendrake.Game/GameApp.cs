@@ -38,6 +38,8 @@ public static class GameApp
         else Prefs.UseMemory();
         // Problems go to the log by file and field; the game goes on with what resolves.
         Catalog.InstallAndCheck();
+        // The city's tuning is read and checked now: a bad value stops the start, naming it.
+        _ = Content.City.CityTuning.Default;
         Resources.AddProvider(GameSoundsResourceProvider.Instance);
         RegisterScenes(runtime);
     }

@@ -22,5 +22,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(GarageRoomSampleScene.Name, GarageRoomSampleScene.Build);
         foreach (var (name, build) in GarageSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(DayNightSampleScene.Name, DayNightSampleScene.Build);
+        runtime.Scenes.Register(CitySampleScene.Name, CitySampleScene.Build);
     }
 }

@@ -53,6 +53,11 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Runs frames until the window closes (or the screenshot is written); returns the exit code.</summary>
+    bool _stopRequested;
+
+    /// <summary>Ends <see cref="Run"/> after the frame being run (a benchmark that measured enough).</summary>
+    public void Stop() => _stopRequested = true;
+
     public int Run(Runtime runtime, Action<Runtime>? everyFrame = null)
     {
         if (!_open && !Open()) return 1;
@@ -61,7 +66,8 @@ public sealed class WindowHost : IDisposable
         // Waits at most a second; with no sound device the null device takes over at once.
         runtime.GetSystem<Audio.AudioSystem>().OpenSoundDevice();
         int frames = 0;
-        while (!RL.WindowShouldClose() && !runtime.QuitRequested)
+        _stopRequested = false;
+        while (!_stopRequested && !RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
             runtime.ScreenWidth = RL.GetScreenWidth();

@@ -9,7 +9,10 @@ public sealed class MeshRenderer : Component
     public bool castShadows = true;
     public bool receiveShadows = true;
 
-    /// <summary>Draw order within a frame: lower first (transparent things late).</summary>
+    /// <summary>
+    /// Draw order within a frame: lower first (transparent things late). Opaque renderers of a negative order
+    /// are big occluders drawn nearest first within their material, so fewer hidden pixels are shaded.
+    /// </summary>
     public int sortingOrder;
 
     /// <summary>Not drawn beyond this distance from the camera (0: only the camera's far plane limits it).</summary>

@@ -18,7 +18,7 @@ public struct RenderItem
     /// <summary>Set when the item stands for <see cref="copies"/> copies of <see cref="mesh"/> drawn as one mesh, filled by <see cref="RenderList.FillBatch"/>.</summary>
     public InstanceBatch? batch;
     public int firstCopy, copies;
-    internal int materialKey, meshKey;
+    internal int materialKey, meshKey, order;
 
     /// <summary>The triangles the item draws.</summary>
     public readonly int TriangleCount

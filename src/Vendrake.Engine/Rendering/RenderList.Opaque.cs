@@ -5,7 +5,9 @@ using System.Runtime.InteropServices;
 namespace Vendrake.Engine.Rendering;
 
 /// <summary>
-/// The opaque draws: sorted by material and mesh so runs of copies sit together; a run of at least
+/// The opaque draws: sorted by the renderers' sorting order (lower first), then by material and mesh so runs
+/// of copies sit together, except that draws of a negative order (big occluders: city blocks, walls) go
+/// nearest first within their material; a run of at least
 /// <see cref="MinInstances"/> copies of a static mesh becomes batches of world-space copies
 /// (<see cref="InstanceBatch"/>), mirrored copies in it drawing alone where they come.
 /// </summary>
@@ -18,8 +20,12 @@ public sealed partial class RenderList
     {
         public int Compare(RenderItem a, RenderItem b)
         {
-            int c = a.materialKey.CompareTo(b.materialKey);
-            return c != 0 ? c : a.meshKey.CompareTo(b.meshKey);
+            int c = a.order.CompareTo(b.order);
+            if (c != 0) return c;
+            c = a.materialKey.CompareTo(b.materialKey);
+            if (c != 0) return c;
+            // Occluders (a negative order) go nearest first, so the depth test spares the pixels behind them.
+            return a.order < 0 ? a.distance.CompareTo(b.distance) : a.meshKey.CompareTo(b.meshKey);
         }
     }
 
@@ -44,13 +50,14 @@ public sealed partial class RenderList
     readonly Dictionary<Mesh, BatchSet> _batches = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> _staleBatches = new();
 
-    void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, Shading shading)
+    void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, Shading shading, int order = 0, float distance = 0f)
     {
         _queued.Add(new RenderItem
         {
             mesh = mesh, material = material, world = world, shading = shading,
             materialKey = RuntimeHelpers.GetHashCode(material),
             meshKey = RuntimeHelpers.GetHashCode(mesh),
+            order = order, distance = distance,
         });
     }
 

@@ -78,7 +78,8 @@ public sealed partial class RenderList
             }
             stats.renderersDrawn++;
             var shading = material.kind.ToShading();
-            if (material.kind.ToBlending() == Blending.Opaque) QueueOpaque(mesh, material, world, shading);
+            if (material.kind.ToBlending() == Blending.Opaque)
+                QueueOpaque(mesh, material, world, shading, r.sortingOrder, r.sortingOrder < 0 ? Frustum.DistanceSquared(eye, min, max) : 0f);
             else QueueBlended(mesh, material, world, Vector3.Distance(eye, (min + max) * 0.5f), shading, 0, null);
         }
         ListOpaque();

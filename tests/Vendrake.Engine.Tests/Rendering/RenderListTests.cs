@@ -49,6 +49,22 @@ public class RenderListTests : IDisposable
         return string.Join(" ", names);
     }
 
+    [Fact]
+    public void OpaqueDraws_GoByOrder_AndOccludersNearestFirst()
+    {
+        var other = new Material(MaterialKind.Lit, "other");
+        var far = Put("far", new Vector3(0, 0, 60f), other, MeshBuilder.CreateBox(Vector3.One, name: "far"));
+        var near = Put("near", new Vector3(0, 0, 8f), other, MeshBuilder.CreateBox(Vector3.One, name: "near"));
+        var middle = Put("middle", new Vector3(0, 0, 30f), other, MeshBuilder.CreateBox(Vector3.One, name: "middle"));
+        var plain = Put("plain", new Vector3(0, 0, 5f), _grey, MeshBuilder.CreateBox(Vector3.One, name: "plain"));
+        far.sortingOrder = near.sortingOrder = middle.sortingOrder = -2;
+        Collect();
+        Assert.Equal("other/near other/middle other/far grey/plain", Names(_list.Opaque));
+        plain.sortingOrder = -5;
+        Collect();
+        Assert.StartsWith("grey/plain ", Names(_list.Opaque));
+    }
+
     [Theory]
     [InlineData(0f, 0f, 10f, 0f, true)]     // ahead
     [InlineData(0f, 0f, -10f, 0f, false)]   // behind the camera
