@@ -70,6 +70,7 @@ public static class CityBuilder
         CityFurnitureBuilder.Build(city, cells);
 
         var groundMat = new Material(MaterialKind.Lit, "City Ground") { mainTexture = CityTextures.Ground };
+        root.groundMaterial = groundMat;
         var facadeMat = new Material(MaterialKind.Lit, "City Facades") { mainTexture = CityTextures.Facades };
         var cellsGo = new GameObject("Cells", go.transform) { layer = PhysicsLayers.City };
         foreach (var cell in cells.All())

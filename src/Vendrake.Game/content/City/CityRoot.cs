@@ -27,6 +27,8 @@ public sealed class CityRoot : Component
     public GameObject[] dynamicObjects = Array.Empty<GameObject>();
     /// <summary>The sun, for the time of day to turn.</summary>
     public Light? sun;
+    /// <summary>The roads' and pavements' material: the weather darkens it when wet and whitens it under snow.</summary>
+    public Material? groundMaterial;
     /// <summary>Milliseconds spent generating the layout and building the scene.</summary>
     public double generateMs, buildMs;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.City;
 using Vendrake.Game.Content.City;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
@@ -46,7 +47,22 @@ public static class CitySampleScene
             camera.transform.position = at.position + new Vector3(0, 3f, 0) - at.forward * 8f;
             camera.transform.LookAt(at.position + at.forward * 20f);
         }
+        AddDayNightAndWeather(city);
         CityReady?.Invoke(city);
+    }
+
+    /// <summary>The day's cycle over the city's sun, the stored weather's effects, and T / Y to step the time and the weather.</summary>
+    static void AddDayNightAndWeather(CityRoot city)
+    {
+        var master = new GameObject("WeatherMaster").AddComponent<WeatherMaster>();
+        var dayNight = new GameObject("DayNightSimulator").AddComponent<DayNightSimulator>();
+        dayNight.sun = city.sun;
+        var ground = new List<Material>();
+        if (city.groundMaterial != null) ground.Add(city.groundMaterial);
+        WeatherEffects.Build(master, dayNight, ground);
+        var keys = new GameObject("Keys").AddComponent<DayNightKeys>();
+        keys.dayNight = dayNight;
+        if (int.TryParse(Environment.GetEnvironmentVariable("VENDRAKE_CITY_TIME"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int time)) keys.startTimer = time;
     }
 
     /// <summary>A catalog car at the point, set up as the player's for a drive; null without a catalog.</summary>

@@ -43,7 +43,7 @@ public static class DayNightSampleScene
         BuildCar(dayNight);
         WeatherEffects.Build(master, dayNight, ground);
 
-        var keys = new GameObject("Keys").AddComponent<Keys>();
+        var keys = new GameObject("Keys").AddComponent<DayNightKeys>();
         keys.dayNight = dayNight;
         keys.startTimer = EnvInt("VENDRAKE_DAYNIGHT_TIME");
     }
@@ -225,34 +225,5 @@ public static class DayNightSampleScene
         p.material = new Material(MaterialKind.Additive, "frontLightProjector") { color = new Color(1f, 0.92f, 0.75f, 0.7f) };
         p.material.mainTexture = BuiltinTextures.SoftSpot;
         dayNight.nightObjects.Add(lights);
-    }
-
-    /// <summary>T: the sun 30 degrees on; Y: the next weather. Sets the starting sun angle when one is given.</summary>
-    sealed class Keys : Component
-    {
-        public DayNightSimulator? dayNight;
-        public int? startTimer;
-
-        protected override void Start()
-        {
-            if (dayNight == null) return;
-            if (startTimer is int t) dayNight.Timer = t;
-            dayNight.ApplyLighting();
-        }
-
-        protected override void Update()
-        {
-            if (dayNight == null) return;
-            if (Input.GetKeyDown(Key.T))
-            {
-                dayNight.Timer = (dayNight.Timer + 30f) % 360f;
-                dayNight.ApplyLighting();
-            }
-            if (Input.GetKeyDown(Key.Y))
-            {
-                WeatherMaster.weather = (WeatherMaster.weather + 1 + 3) % 3;
-                dayNight.ApplyLighting();
-            }
-        }
     }
 }
