@@ -3,7 +3,8 @@ namespace Vendrake.Engine.Rendering;
 
 /// <summary>
 /// A kind of shader and its named properties ("_Color", "_Color2", "_MainTex", "_SecondaryTex", "_DirtyRate",
-/// "_Cube", "_Exposure", ...). Textures are referred to by name; the renderer resolves them.
+/// "_Cube", "_Exposure", "_CoverColor" (snow over a plain surface's upward faces), ...). Textures are referred to by
+/// name; the renderer resolves them.
 /// </summary>
 public sealed class Material
 {

@@ -114,7 +114,7 @@ public sealed class DayNightSimulator : Component
     {
         lampsOn = on;
         foreach (var go in nightObjects) if (go != null) go.SetActive(on);
-        foreach (var m in nightMaterials) m.material.color = on ? m.nightColor : m.dayColor;
+        foreach (var m in nightMaterials) m.Apply(on);
     }
 
     static Light? FindSun()

@@ -22,6 +22,7 @@ public static class WeatherEffects
         master.rain = [wet, Falling(root, "Rain", Rain, 9f)];
 
         var cover = Look(root, "SnowCover", dayNight, ground, new Color(0.9f, 0.92f, 0.96f), 0.78f, fog: true, 15f, 200f, cloud: 0.55f);
+        cover.cover = true;
         // Flakes fall slowly: they start lower so they reach the ground within their life.
         master.snow = [cover, Falling(root, "Snow", Snow, 5f)];
     }

@@ -98,9 +98,11 @@ public class WeatherMasterTests : IDisposable
         Assert.Equal(0, rain.effect.particleCount);
         Assert.True(m.snow.OfType<WeatherParticles>().Single().effect!.particleCount > 20, "snow falls");
         Assert.True(road.color.r > 0.7f, "snow covers the road");
+        Assert.True(road.GetColor(WeatherLook.CoverProperty).a > 0.5f, "snow lies on upward faces whatever their vertex colours");
 
         WeatherMaster.weather = 0;
         Assert.Equal(0.4f, road.color.r, 4);
+        Assert.Equal(0f, road.GetColor(WeatherLook.CoverProperty).a);
         Assert.Equal(0f, sim.cloudCover);
     }
 }

@@ -11,8 +11,8 @@ internal sealed unsafe class LitProgram
     public Shader shader;
     public Raylib_cs.Material material;
     public int mvp, model, normal, colDiffuse;
-    public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, matParams, matParams2, zenith, horizon, skyGround, exposure;
-    public Vector4 lastColor2 = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
+    public int sun, sunColor, skyAmb, equator, ground, view, fog, fogParams, color2, cover, matParams, matParams2, zenith, horizon, skyGround, exposure;
+    public Vector4 lastColor2 = new(float.NaN), lastCover = new(float.NaN), lastParams = new(float.NaN), lastParams2 = new(float.NaN);
 
     public LitProgram(string vertex, string fragment)
     {
@@ -35,6 +35,7 @@ internal sealed unsafe class LitProgram
         fog = RL.GetShaderLocation(shader, "fogColor");
         fogParams = RL.GetShaderLocation(shader, "fogParams");
         color2 = RL.GetShaderLocation(shader, "color2");
+        cover = RL.GetShaderLocation(shader, "coverColor");
         matParams = RL.GetShaderLocation(shader, "matParams");
         matParams2 = RL.GetShaderLocation(shader, "matParams2");
         zenith = RL.GetShaderLocation(shader, "skyZenith");

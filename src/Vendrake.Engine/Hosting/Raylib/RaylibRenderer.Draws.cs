@@ -54,6 +54,9 @@ internal sealed unsafe partial class RaylibRenderer
         _pieces.Drew(count);
     }
 
+    /// <summary>A colour laid over a plain surface's upward faces (snow), alpha the amount.</summary>
+    const string CoverColor = "_CoverColor";
+
     /// <summary>Whether a material uses more than sun, ambient, texture and fog.</summary>
     static bool NeedsFullShader(Material m, float mode)
         => mode == SceneShader.ModeCar || mode == SceneShader.ModeGlass || mode == SceneShader.ModeFar
@@ -87,6 +90,7 @@ internal sealed unsafe partial class RaylibRenderer
         maps[(int)MaterialMapIndex.Cubemap].Texture = cubeTex;
         float dirt = mode == SceneShader.ModeUnlit ? 0f : Mathf.Clamp01(material.GetFloat("_DirtyRate"));
         p.SetCached(p.color2, decal ? material.GetColor("_Color2").ToVector4() : Vector4.One, ref p.lastColor2);
+        if (p.cover >= 0) p.SetCached(p.cover, material.HasProperty(CoverColor) ? material.GetColor(CoverColor).ToVector4() : Vector4.Zero, ref p.lastCover);
         p.SetCached(p.matParams, new Vector4(mode, dirt, reflect, decal ? 1f : 0f), ref p.lastParams);
         p.SetCached(p.matParams2, new Vector4(cube ? 1f : 0f, material.kind == MaterialKind.Additive ? 1f : 0f, mainTex.HasValue ? 1f : 0f, 0f), ref p.lastParams2);
     }

@@ -185,6 +185,7 @@ internal static class SceneShader
         uniform vec3 skyColor;
         uniform vec3 equatorColor;
         uniform vec3 groundColor;
+        uniform vec4 coverColor;  // colour laid over upward faces (snow), alpha the amount
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fogDepth;
@@ -192,6 +193,7 @@ internal static class SceneShader
         {
             vec4 base = colDiffuse * vertexColour;
             if (matParams.x > 0.5) return base;
+            base.rgb = mix(base.rgb, coverColor.rgb, coverColor.a * clamp(n.y * 1.5 - 0.5, 0.0, 1.0));
             vec3 ambient = n.y >= 0.0 ? mix(equatorColor, skyColor, n.y) : mix(equatorColor, groundColor, -n.y);
             vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
             // sqrt(albedo^2 * light) = albedo * sqrt(light): a texture multiplies in per pixel.

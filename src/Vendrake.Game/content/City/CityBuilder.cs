@@ -3,6 +3,7 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
+using Vendrake.Game.City;
 
 namespace Vendrake.Game.Content.City;
 
@@ -59,6 +60,9 @@ public static class CityBuilder
         RenderSettings.ambientSkyColor = new Color(0.6f, 0.68f, 0.8f);
         RenderSettings.ambientEquatorColor = new Color(0.5f, 0.52f, 0.54f);
         RenderSettings.ambientGroundColor = new Color(0.3f, 0.29f, 0.27f);
+        // A sky of our own: the day's cycle turns its colours and exposure.
+        RenderSettings.skybox = new Material(MaterialKind.Skybox, "City Sky");
+        RenderSettings.skybox.SetFloat("_Exposure", 1f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColour;
         RenderSettings.fogStartDistance = 160f;
@@ -72,6 +76,12 @@ public static class CityBuilder
         var groundMat = new Material(MaterialKind.Lit, "City Ground") { mainTexture = CityTextures.Ground };
         root.groundMaterial = groundMat;
         var facadeMat = new Material(MaterialKind.Lit, "City Facades") { mainTexture = CityTextures.Facades };
+        // By night the walls are an unlit picture of dark walls and lit rooms; the bulbs glow and throw pools.
+        root.nightMaterials.Add(new NightMaterial(facadeMat, facadeMat.color, Color.white)
+            { nightTexture = CityTextures.FacadesNight, nightKind = MaterialKind.Unlit });
+        var bulbMat = new Material(MaterialKind.Unlit, "City Lamp Bulbs") { color = BulbDay };
+        root.nightMaterials.Add(new NightMaterial(bulbMat, BulbDay, BulbNight));
+        var poolMat = new Material(MaterialKind.Additive, "City Lamp Pools") { color = PoolColour, mainTexture = BuiltinTextures.SoftSpot };
         var cellsGo = new GameObject("Cells", go.transform) { layer = PhysicsLayers.City };
         foreach (var cell in cells.All())
         {
@@ -80,6 +90,14 @@ public static class CityBuilder
             Renderers(cgo.transform, "Facades", cell.facades, facadeMat, t.cellCullDistance, -3);
             Renderers(cgo.transform, "Ground", cell.ground, groundMat, t.cellCullDistance, -2);
             Renderers(cgo.transform, "Detail", cell.detail, groundMat, t.detailCullDistance, -1);
+            Renderers(cgo.transform, "Bulbs", cell.bulbs, bulbMat, t.detailCullDistance);
+            if (!cell.pools.IsEmpty)
+            {
+                var pools = new GameObject("LampPools", cgo.transform) { layer = PhysicsLayers.City };
+                Renderers(pools.transform, "Pools", cell.pools, poolMat, t.detailCullDistance);
+                pools.SetActive(false);
+                root.nightObjects.Add(pools);
+            }
             if (cell.boxes.Count > 0)
             {
                 var col = new GameObject("Colliders", cgo.transform) { layer = PhysicsLayers.City };
@@ -123,6 +141,8 @@ public static class CityBuilder
     }
 
     public static readonly Color SkyColour = new(0.66f, 0.76f, 0.88f);
+    static readonly Color BulbDay = new(0.8f, 0.8f, 0.76f), BulbNight = new(1f, 0.93f, 0.72f);
+    static readonly Color PoolColour = new(1f, 0.8f, 0.5f, 0.55f);
 
     static void Renderers(Transform parent, string name, CityMesh mesh, Material material, float cullDistance, int order = 0)
     {

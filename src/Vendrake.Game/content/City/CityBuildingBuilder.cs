@@ -36,6 +36,17 @@ internal static class CityBuildingBuilder
         foreach (var bb in city.billboards) Billboard(cells, bb);
     }
 
+    /// <summary>0 or half a band (one bay) for a floor of a side, the same for every build of a layout.</summary>
+    static float FloorShift(CityRect f, int side, int floor)
+    {
+        uint h = (uint)(int)MathF.Round(f.x0 * 4f) * 73856093u ^ (uint)(int)MathF.Round(f.z0 * 4f) * 19349663u
+            ^ (uint)side * 83492791u ^ (uint)floor * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return (h & 1u) == 0 ? 0f : 0.5f;
+    }
+
     /// <summary>Floors <paramref name="f0"/> to <paramref name="f1"/> of a building on footprint f, its roof and what stands on it.</summary>
     static void Part(CityCell cell, CityBuilding b, CityRect f, float y0, int f0, int f1, float fh, Color tint, Random rng, bool ground)
     {
@@ -52,8 +63,11 @@ internal static class CityBuildingBuilder
                 int band = shop && fl == 0 ? CityTextures.ShopBand(b.style + side) : b.style;
                 var (v0, v1) = CityTextures.BandRange(band);
                 Color c = band == b.style ? tint : Color.Lerp(tint, Color.white, 0.5f);
+                // Half the floors start a bay along: by day the bays look alike, by night the lit rooms scatter.
+                // Shop fronts stay put under their awnings.
+                float o = band == b.style ? FloorShift(f, side, fl) : 0f;
                 cell.facades.Quad(new Vector3(p0.X, ya, p0.Z), new Vector3(p0.X, yb, p0.Z), new Vector3(p1.X, yb, p1.Z), new Vector3(p1.X, ya, p1.Z),
-                    new Vector2(0, v1), new Vector2(0, v0), new Vector2(u, v0), new Vector2(u, v1), c);
+                    new Vector2(o, v1), new Vector2(o, v0), new Vector2(o + u, v0), new Vector2(o + u, v1), c);
             }
             if (shop) ShopFronts(cell, b, p0, p1, y0, fh, rng);
         }

@@ -3,13 +3,17 @@ using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Game.Content.City;
 
-/// <summary>Street lamps and trees into their cells' detail, with a slim box collider for each pole and trunk.</summary>
+/// <summary>
+/// Street lamps and trees into their cells' detail, with a slim box collider for each pole and trunk; each
+/// lamp's bulb and the pool of light it throws at night into the cell's own meshes for them.
+/// </summary>
 internal static class CityFurnitureBuilder
 {
     static readonly Color Pole = new(0.28f, 0.3f, 0.32f);
-    static readonly Color Lamp = new(0.98f, 0.95f, 0.82f);
     static readonly Color Bark = new(0.36f, 0.27f, 0.2f);
     public const float LampHeight = 7f;
+    /// <summary>Half the side of the square of light a lamp throws on the street at night.</summary>
+    public const float PoolRadius = 5f;
 
     public static void Build(CityLayout city, CityCells cells)
     {
@@ -23,7 +27,12 @@ internal static class CityFurnitureBuilder
             Vector3 root = p + new Vector3(0, LampHeight, 0);
             cell.detail.Box(Vector3.Min(root, tip) - new Vector3(0.06f, 0.06f, 0.06f), Vector3.Max(root, tip) + new Vector3(0.06f, 0.06f, 0.06f), Pole);
             cell.detail.Box(tip - new Vector3(0.3f, 0.18f, 0.3f), tip + new Vector3(0.3f, 0.05f, 0.3f), Pole);
-            cell.detail.Box(tip - new Vector3(0.24f, 0.24f, 0.24f), tip + new Vector3(0.24f, -0.17f, 0.24f), Lamp, true);
+            cell.bulbs.Box(tip - new Vector3(0.24f, 0.24f, 0.24f), tip + new Vector3(0.24f, -0.17f, 0.24f), Color.white, true);
+            // The pool of light lies just over the kerb's height so the sidewalk does not hide its edge.
+            float y = city.tuning.kerbHeight + 0.03f;
+            cell.pools.Quad(new Vector3(tip.X - PoolRadius, y, tip.Z - PoolRadius), new Vector3(tip.X - PoolRadius, y, tip.Z + PoolRadius),
+                new Vector3(tip.X + PoolRadius, y, tip.Z + PoolRadius), new Vector3(tip.X + PoolRadius, y, tip.Z - PoolRadius),
+                new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), Color.white);
             cell.boxes.Add((p + new Vector3(0, LampHeight * 0.5f, 0), new Vector3(0.3f, LampHeight, 0.3f)));
         }
         foreach (var t in city.trees)

@@ -1,5 +1,6 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
+using Vendrake.Game.City;
 
 namespace Vendrake.Game.Content.City;
 
@@ -29,10 +30,21 @@ public sealed class CityRoot : Component
     public Light? sun;
     /// <summary>The roads' and pavements' material: the weather darkens it when wet and whitens it under snow.</summary>
     public Material? groundMaterial;
+    /// <summary>The lamps' light pools, shown only at night.</summary>
+    public readonly List<GameObject> nightObjects = new();
+    /// <summary>The lamp bulbs and the façades (unlit with lit windows by night).</summary>
+    public readonly List<NightMaterial> nightMaterials = new();
     /// <summary>Milliseconds spent generating the layout and building the scene.</summary>
     public double generateMs, buildMs;
 
     protected override void Awake() => instance = this;
+
+    /// <summary>Hands the city's lamps and windows to the day's cycle, which lights them after dusk.</summary>
+    public void AddNightTo(DayNightSimulator dayNight)
+    {
+        dayNight.nightObjects.AddRange(nightObjects);
+        dayNight.nightMaterials.AddRange(nightMaterials);
+    }
 
     protected override void OnDestroy()
     {

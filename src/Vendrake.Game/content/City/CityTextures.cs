@@ -6,12 +6,17 @@ namespace Vendrake.Game.Content.City;
 /// The city's textures, painted by code. "City/Facades" is an atlas of horizontal bands, each one floor high
 /// and two window bays wide, repeated across a wall by its u coordinate: window styles, shop fronts, then the
 /// billboards' adverts. "City/Ground" is a fine grey grain that the roads, sidewalks and lawns multiply by.
-/// Walls are painted near white so the building's colour (the vertex colour) tints them.
+/// Walls are painted near white so the building's colour (the vertex colour) tints them. "City/FacadesNight"
+/// has the same layout for the night: walls dark, rooms behind the first bay's windows lit and the second's
+/// dark (the builder shifts each floor by a bay or not, so the lit rooms fall at random), shop windows and
+/// adverts lit.
 /// </summary>
 public static class CityTextures
 {
     public const string Facades = "City/Facades";
     public const string Ground = "City/Ground";
+    /// <summary>The façades by night, drawn unlit: walls dark, the windows of the first bay of each band lit.</summary>
+    public const string FacadesNight = "City/FacadesNight";
 
     public const int FacadeStyles = 8, ShopStyles = 4, AdImages = 4;
     public const int Bands = FacadeStyles + ShopStyles + AdImages;
@@ -34,17 +39,27 @@ public static class CityTextures
 
     public static void Register()
     {
-        if (!TextureRegistry.Has(Facades)) TextureRegistry.Register(Facades, Width, Bands * BandHeight, PaintFacades());
+        if (!TextureRegistry.Has(Facades)) TextureRegistry.Register(Facades, Width, Bands * BandHeight, PaintFacades(false));
+        if (!TextureRegistry.Has(FacadesNight)) TextureRegistry.Register(FacadesNight, Width, Bands * BandHeight, PaintFacades(true));
         if (!TextureRegistry.Has(Ground)) TextureRegistry.Register(Ground, 128, 128, PaintGround());
     }
 
-    sealed class Canvas(int w, int h)
+    sealed class Canvas(int w, int h, bool night)
     {
         public readonly int w = w, h = h;
         public readonly byte[] px = new byte[w * h * 4];
+        /// <summary>Painting the night's picture: plain paint comes out dark.</summary>
+        public readonly bool night = night;
+        /// <summary>By night, whether the glass painted now has a lit room behind it.</summary>
+        public bool lit;
+        /// <summary>By night, whether plain paint is lit too (adverts, goods in a shop window).</summary>
+        public bool bright;
+        /// <summary>How much light the walls keep by night.</summary>
+        const float NightWall = 0.16f;
 
         public void Rect(int x0, int y0, int x1, int y1, Color c)
         {
+            if (night && !bright) c = Dim(c);
             x0 = Math.Clamp(x0, 0, w); x1 = Math.Clamp(x1, 0, w); y0 = Math.Clamp(y0, 0, h); y1 = Math.Clamp(y1, 0, h);
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++) Set(x, y, c);
@@ -56,10 +71,17 @@ public static class CityTextures
             px[i] = c.R8; px[i + 1] = c.G8; px[i + 2] = c.B8; px[i + 3] = 255;
         }
 
-        /// <summary>Glass: darker at the top, a pale streak of sky across it.</summary>
+        static Color Dim(Color c) => new(c.r * NightWall, c.g * NightWall, c.b * NightWall);
+
+        /// <summary>Glass: darker at the top, a pale streak of sky across it; by night a lit room or a dark pane.</summary>
         public void Glass(int x0, int y0, int x1, int y1, Color tint, int seed)
         {
             var rng = new Random(seed);
+            if (night)
+            {
+                NightGlass(x0, y0, x1, y1, seed, rng);
+                return;
+            }
             for (int y = y0; y < y1; y++)
                 for (int x = x0; x < x1; x++)
                 {
@@ -69,11 +91,33 @@ public static class CityTextures
                     Set(x, y, new Color(Math.Min(1, tint.r * k), Math.Min(1, tint.g * k), Math.Min(1, tint.b * k)));
                 }
         }
+
+        /// <summary>A lit room is warm, brighter towards the ceiling light; an unlit one shows a faint reflection.</summary>
+        void NightGlass(int x0, int y0, int x1, int y1, int seed, Random rng)
+        {
+            var room = (seed % 4) switch
+            {
+                0 => new Color(1f, 0.86f, 0.55f),
+                1 => new Color(1f, 0.93f, 0.75f),
+                2 => new Color(0.95f, 0.78f, 0.5f),
+                _ => new Color(0.8f, 0.88f, 1f),
+            };
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                {
+                    float fy = (float)(y - y0) / Math.Max(1, y1 - y0);
+                    float n = (float)rng.NextDouble() * 0.04f;
+                    Color c = lit || bright
+                        ? room * (0.95f - 0.35f * fy + n)
+                        : new Color(0.05f + n, 0.06f + n, 0.09f + n);
+                    Set(x, y, c);
+                }
+        }
     }
 
-    static byte[] PaintFacades()
+    static byte[] PaintFacades(bool night)
     {
-        var c = new Canvas(Width, Bands * BandHeight);
+        var c = new Canvas(Width, Bands * BandHeight, night);
         var wallWhite = new Color(0.94f, 0.93f, 0.9f);
         var frame = new Color(0.55f, 0.55f, 0.56f);
         var blueGlass = new Color(0.32f, 0.42f, 0.55f);
@@ -83,10 +127,15 @@ public static class CityTextures
         for (int band = 0; band < Bands; band++)
         {
             int top = band * BandHeight, bottom = top + BandHeight;
+            c.bright = false;
             c.Rect(0, top, Width, bottom, wallWhite);
             if (band < FacadeStyles) PaintWindows(c, band, top, frame, new[] { blueGlass, darkGlass, greenGlass, blueGlass, warmGlass, darkGlass, greenGlass, blueGlass }[band]);
             else if (band < FacadeStyles + ShopStyles) PaintShop(c, band - FacadeStyles, top);
-            else PaintAd(c, band - FacadeStyles - ShopStyles, top);
+            else
+            {
+                c.bright = true;
+                PaintAd(c, band - FacadeStyles - ShopStyles, top);
+            }
         }
         return c.px;
     }
@@ -98,6 +147,7 @@ public static class CityTextures
         for (int bay = 0; bay < 2; bay++)
         {
             int x0 = bay * Bay;
+            c.lit = bay == 0;
             switch (style)
             {
                 case 0: // punched windows with sills, brick-like courses
@@ -155,7 +205,13 @@ public static class CityTextures
             c.Rect(x - 1, y0, x + 2, y1, frame);
         }
         // Some rooms have their blinds half down.
-        if (seed % 3 == 0) c.Rect(x0, y0, x1, y0 + (y1 - y0) / 3, new Color(0.82f, 0.8f, 0.72f));
+        if (seed % 3 == 0)
+        {
+            // By night a lit room glows through its blind.
+            c.bright = c.lit;
+            c.Rect(x0, y0, x1, y0 + (y1 - y0) / 3, c.night ? new Color(0.9f, 0.72f, 0.45f) : new Color(0.82f, 0.8f, 0.72f));
+            c.bright = false;
+        }
     }
 
     static void PaintShop(Canvas c, int style, int top)
@@ -164,6 +220,8 @@ public static class CityTextures
         var interior = new[] { new Color(0.95f, 0.82f, 0.55f), new Color(0.75f, 0.85f, 0.95f), new Color(0.95f, 0.7f, 0.6f), new Color(0.85f, 0.92f, 0.75f) }[style];
         // The sign band at the top stays wall; the awning and sign are geometry over it.
         c.Rect(0, top + 34, Width, top + BandHeight, frame);
+        // Shops keep their lights on after dark.
+        c.lit = true;
         for (int bay = 0; bay < 2; bay++)
         {
             int x0 = bay * 128;
@@ -172,12 +230,14 @@ public static class CityTextures
             c.Glass(gx0, top + 40, gx1, top + BandHeight - 10, new Color(0.35f, 0.4f, 0.45f), style * 7 + bay);
             // Goods and lights behind the glass.
             var rng = new Random(style * 31 + bay);
+            c.bright = true;
             for (int k = 0; k < 6; k++)
             {
                 int x = gx0 + 4 + rng.Next(Math.Max(1, gx1 - gx0 - 24)), y = top + 70 + rng.Next(30);
                 c.Rect(x, y, x + 10 + rng.Next(14), y + 8 + rng.Next(14), interior * (0.7f + 0.3f * (float)rng.NextDouble()));
             }
             c.Rect(gx0, top + 40, gx1, top + 46, interior);
+            c.bright = false;
             if (door)
             {
                 c.Rect(x0 + 90, top + 44, x0 + 122, top + BandHeight - 4, new Color(0.3f, 0.2f, 0.14f));
@@ -243,7 +303,7 @@ public static class CityTextures
 
     static byte[] PaintGround()
     {
-        var c = new Canvas(128, 128);
+        var c = new Canvas(128, 128, false);
         var rng = new Random(5);
         for (int y = 0; y < 128; y++)
             for (int x = 0; x < 128; x++)

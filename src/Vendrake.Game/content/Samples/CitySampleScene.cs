@@ -14,8 +14,9 @@ namespace Vendrake.Game.Content.Samples;
 /// The generated city (the seeded random source picks the city, so --seed N gives city N) with a catalog car
 /// to drive (arrows/WASD, C for the camera) behind the chase camera. VENDRAKE_CITY_PLACE puts the car at a
 /// named place of the layout ("start", "centre", "avenue", "park", "plaza", "race"); VENDRAKE_CITY_CAR picks
-/// the car by id; VENDRAKE_CITY_MAP writes the full-map image to that PNG file. The time of day and the
-/// weather attach through <see cref="CityReady"/> (the city's sun and the render settings are theirs to turn).
+/// the car by id; VENDRAKE_CITY_MAP writes the full-map image to that PNG file. The day's cycle turns the
+/// city's sun and lights its lamps and windows at night; VENDRAKE_CITY_TIME sets the sun's angle (0 midnight,
+/// 180 noon) and VENDRAKE_CITY_WEATHER the weather (0 sun, 1 rain, 2 snow); T and Y step them in the window.
 /// </summary>
 public static class CitySampleScene
 {
@@ -54,9 +55,13 @@ public static class CitySampleScene
     /// <summary>The day's cycle over the city's sun, the stored weather's effects, and T / Y to step the time and the weather.</summary>
     static void AddDayNightAndWeather(CityRoot city)
     {
+        // The weather first, so its looks are in place when the cycle lights the first step.
+        if (int.TryParse(Environment.GetEnvironmentVariable("VENDRAKE_CITY_WEATHER"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int weather))
+            WeatherMaster.weather = weather;
         var master = new GameObject("WeatherMaster").AddComponent<WeatherMaster>();
         var dayNight = new GameObject("DayNightSimulator").AddComponent<DayNightSimulator>();
         dayNight.sun = city.sun;
+        city.AddNightTo(dayNight);
         var ground = new List<Material>();
         if (city.groundMaterial != null) ground.Add(city.groundMaterial);
         WeatherEffects.Build(master, dayNight, ground);

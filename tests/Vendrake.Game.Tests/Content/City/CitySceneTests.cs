@@ -4,6 +4,7 @@ using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.City;
 using Vendrake.Game.Content;
 using Vendrake.Game.Content.City;
 
@@ -58,8 +59,35 @@ public class CitySceneTests(CityFixture fixture) : IClassFixture<CityFixture>
         var renderers = new List<MeshRenderer>();
         GameObject.FindObjectsOfType(renderers);
         int cityRenderers = renderers.Count(r => r.gameObject.layer == PhysicsLayers.City);
-        Assert.InRange(cityRenderers, 100, 3 * 100 + 1);
+        // Walls, ground, detail, bulbs and light pools per cell, and the countryside.
+        Assert.InRange(cityRenderers, 100, 5 * 100 + 1);
         Assert.All(renderers.Where(r => r.gameObject.layer == PhysicsLayers.City), r => Assert.True(r.filter!.mesh!.vertices.Length < 65536));
+    }
+
+    [Fact]
+    public void CityAtNight_LightsLampsAndWindows_AndDaylightPutsThemOut()
+    {
+        Log.ToConsole = false;
+        using var host = new HeadlessHost(seed: 3);
+        var root = CityBuilder.Build(_city);
+        var dayNight = new GameObject("DayNight").AddComponent<DayNightSimulator>();
+        dayNight.sun = root.sun;
+        root.AddNightTo(dayNight);
+        host.Step();
+        var facades = root.nightMaterials.Single(m => m.material.name == "City Facades").material;
+        Assert.NotEmpty(root.nightObjects);
+
+        foreach (var (timer, night) in new[] { (0f, true), (180f, false), (10f, true), (170f, false) })
+        {
+            dayNight.Timer = timer;
+            dayNight.ApplyLighting();
+            Assert.Equal(night, dayNight.lampsOn);
+            Assert.All(root.nightObjects, o => Assert.Equal(night, o.activeSelf));
+            Assert.Equal(night ? CityTextures.FacadesNight : CityTextures.Facades, facades.mainTexture);
+            Assert.Equal(night ? MaterialKind.Unlit : MaterialKind.Lit, facades.kind);
+            float exposure = RenderSettings.skybox!.GetFloat("_Exposure");
+            Assert.True(night ? exposure < 0.1f : exposure > 0.95f, $"sky exposure {exposure} at {timer}");
+        }
     }
 
     [Theory]
