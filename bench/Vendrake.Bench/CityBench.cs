@@ -21,7 +21,8 @@ namespace Vendrake.Bench;
 /// </summary>
 internal static class CityBench
 {
-    const int Warmup = 120, Capacity = 30000;
+    const int CellsAcross = 10, CellsEnd = 40 + CellsAcross * CellsAcross * 4, Warmup = CellsEnd + 60, Capacity = 30000;
+    const float CityHalf = 500f, CellStep = 2f * CityHalf / CellsAcross;
     const float Seconds = 60f;
     const string Route = "Downtown Zigzag";
 
@@ -78,13 +79,24 @@ internal static class CityBench
         {
             frame++;
             // Warm-up: look down on each quarter of the city first, so every cell's meshes reach the GPU
-            // before the measured run (as a loading screen would), then follow the car.
-            if (cam != null && frame <= 40)
+            // before the measured run (as a loading screen would), then over each cell from low down in four
+            // directions, so its near detail and props are seen once too; then follow the car.
+            if (cam != null && frame <= CellsEnd)
             {
-                if (follow != null) follow.enabled = frame == 40;
-                int q = (frame - 1) / 10;
-                cam.transform.position = new Vector3(q % 2 == 0 ? -250f : 250f, 320f, q < 2 ? -250f : 250f);
-                cam.transform.rotation = VectorMath.Euler(90f, 0f, 0f);
+                if (follow != null) follow.enabled = frame == CellsEnd;
+                if (frame <= 40)
+                {
+                    int q = (frame - 1) / 10;
+                    cam.transform.position = new Vector3(q % 2 == 0 ? -250f : 250f, 320f, q < 2 ? -250f : 250f);
+                    cam.transform.rotation = VectorMath.Euler(90f, 0f, 0f);
+                }
+                else
+                {
+                    int k = frame - 41, cell = k / 4;
+                    float x = -CityHalf + CellStep * (cell % CellsAcross + 0.5f), z = -CityHalf + CellStep * (cell / CellsAcross + 0.5f);
+                    cam.transform.position = new Vector3(x, 25f, z);
+                    cam.transform.rotation = VectorMath.Euler(35f, 90f * (k % 4), 0f);
+                }
             }
             if (frame == Warmup) { figures.Start(); start = Time.time; }
             else if (frame > Warmup)

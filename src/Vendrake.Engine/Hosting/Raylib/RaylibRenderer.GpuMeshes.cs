@@ -63,8 +63,20 @@ internal sealed unsafe partial class RaylibRenderer
         m.AllocIndices();
         Fill(ref m, mesh, mesh.vertices.Length, true);
         RL.UploadMesh(ref m, dynamic);
+        // A static mesh is drawn from its buffers alone: the copy raylib keeps for updates is dropped,
+        // which is most of a city's memory after its own arrays.
+        if (!dynamic) ReleaseCpuCopy(ref m);
         gpu.mesh = m;
         gpu.valid = true;
+    }
+
+    static void ReleaseCpuCopy(ref Raylib_cs.Mesh m)
+    {
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        RL.MemFree(m.Normals); m.Normals = null;
+        RL.MemFree(m.TexCoords); m.TexCoords = null;
+        RL.MemFree(m.Colors); m.Colors = null;
+        RL.MemFree(m.Indices); m.Indices = null;
     }
 
     static void Fill(ref Raylib_cs.Mesh m, Mesh mesh, int count, bool indices)
