@@ -67,6 +67,18 @@ public sealed class WindowHost : IDisposable
         runtime.GetSystem<Audio.AudioSystem>().OpenSoundDevice();
         int frames = 0;
         _stopRequested = false;
+        // A scene is built from many growing lists (a city's merged meshes most of all): what they left
+        // behind is given back to the system once it stands, while the loader or the first frame hides it.
+        CompactAfterLoad(null);
+        runtime.Scenes.SceneLoaded += CompactAfterLoad;
+        try { return RunFrames(runtime, everyFrame, frames); }
+        finally { runtime.Scenes.SceneLoaded -= CompactAfterLoad; }
+    }
+
+    static void CompactAfterLoad(string? scene) => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    int RunFrames(Runtime runtime, Action<Runtime>? everyFrame, int frames)
+    {
         while (!_stopRequested && !RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
