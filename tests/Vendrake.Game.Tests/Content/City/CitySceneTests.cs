@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Navigation;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
@@ -88,6 +89,34 @@ public class CitySceneTests(CityFixture fixture) : IClassFixture<CityFixture>
             float exposure = RenderSettings.skybox!.GetFloat("_Exposure");
             Assert.True(night ? exposure < 0.1f : exposure > 0.95f, $"sky exposure {exposure} at {timer}");
         }
+    }
+
+    /// <summary>Agents plan over the built city's own graphs and their desired velocity takes them across town.</summary>
+    [Theory]
+    [InlineData(NavigationSystem.WalkAgent)]
+    [InlineData(NavigationSystem.DriveAgent)]
+    public void AnAgent_CrossesTheCity_ToWithinItsRadius(int agentType)
+    {
+        Log.ToConsole = false;
+        using var host = new HeadlessHost(seed: 3);
+        CityBuilder.Build(_city);
+        host.Step();
+        var graph = agentType == NavigationSystem.WalkAgent ? _city.walk : _city.drive;
+        var from = _city.destinations.OrderBy(d => d.position.X + d.position.Z).First().position;
+        var to = _city.destinations.OrderBy(d => d.position.X + d.position.Z).Last().position;
+        var start = graph.nodes[graph.Nearest(from)];
+        var goal = graph.nodes[graph.Nearest(to)];
+        Assert.True(Vector3.Distance(start, goal) > 500f);
+
+        var agent = new GameObject("Agent").AddComponent<NavMeshAgent>();
+        agent.agentTypeID = agentType;
+        agent.transform.position = start;
+        agent.speed = 25f;
+        agent.acceleration = 200f;
+        Assert.True(agent.SetDestination(goal));
+        for (int i = 0; i < 60 * 120 && (agent.pathPending || agent.remainingDistance > agent.radius); i++) host.Step();
+        Assert.Equal(NavMeshPathStatus.PathComplete, agent.pathStatus);
+        Assert.True(Vector3.Distance(agent.transform.position, goal) <= agent.radius + 0.05f, $"stopped at {agent.transform.position}, {Vector3.Distance(agent.transform.position, goal):0.0} m short");
     }
 
     [Theory]
