@@ -1,5 +1,6 @@
 using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.UI;
 
 namespace Vendrake.Game.Settings;
 
@@ -24,6 +25,10 @@ public sealed class MusicBoxAPlayList : Component
     public MusicBoxAudioPlayer? m_APlayer;
     public bool m_show = true;
     public const string ANIM_SHOW_KEY = "Show";
+    /// <summary>Rows are laid out this far apart below the template's place; at most <see cref="visibleRows"/> show (0: all), scrolled to keep the playing one in view.</summary>
+    public float rowStep = 44f;
+    public int visibleRows;
+    public int firstVisible;
 
     readonly List<GameObject> _rows = new();
 
@@ -36,6 +41,7 @@ public sealed class MusicBoxAPlayList : Component
 
     protected override void Awake()
     {
+        MusicBoxLoadAudioFromStorage.OnCurrentPLayingChanged += ScrollTo;
         OnClearClips += Clear;
         OnNewStreamingClip += AddStreaming;
         OnNewClip += AddClip;
@@ -43,6 +49,7 @@ public sealed class MusicBoxAPlayList : Component
 
     protected override void OnDestroy()
     {
+        MusicBoxLoadAudioFromStorage.OnCurrentPLayingChanged -= ScrollTo;
         OnClearClips -= Clear;
         OnNewStreamingClip -= AddStreaming;
         OnNewClip -= AddClip;
@@ -53,6 +60,28 @@ public sealed class MusicBoxAPlayList : Component
         foreach (var row in _rows) GameObject.Destroy(row);
         _rows.Clear();
         ClipsCount = 0;
+        firstVisible = 0;
+    }
+
+    void ScrollTo(int index)
+    {
+        if (visibleRows <= 0) return;
+        if (index < firstVisible) firstVisible = index;
+        else if (index >= firstVisible + visibleRows) firstVisible = index - visibleRows + 1;
+        firstVisible = Math.Clamp(firstVisible, 0, Math.Max(0, _rows.Count - visibleRows));
+        Layout();
+    }
+
+    void Layout()
+    {
+        var place = PlayPrefab?.GetComponent<UiRect>();
+        for (int i = 0; i < _rows.Count; i++)
+        {
+            bool shown = visibleRows <= 0 || (i >= firstVisible && i < firstVisible + visibleRows);
+            _rows[i].SetActive(shown);
+            if (place != null && _rows[i].GetComponent<UiRect>() is { } rect)
+                rect.anchoredPosition = place.anchoredPosition + new System.Numerics.Vector2(0f, (i - firstVisible) * rowStep);
+        }
     }
 
     MusicBoxClipInfo? AddRow(string name)
@@ -63,8 +92,8 @@ public sealed class MusicBoxAPlayList : Component
         var info = row.GetComponent<MusicBoxClipInfo>();
         if (info != null) info.Set(ClipsCount, name);
         ClipsCount++;
-        row.SetActive(true);
         _rows.Add(row);
+        Layout();
         return info;
     }
 

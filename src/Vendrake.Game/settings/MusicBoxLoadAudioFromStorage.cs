@@ -47,8 +47,15 @@ public sealed class MusicBoxLoadAudioFromStorage : Component
     public void OpenFilePicker()
     {
         if (picker == null) return;
-        if (picker.canPickMultiple) picker.PickMultiple(AudioType, paths => { files = paths ?? []; Fill(); });
-        else picker.PickOne(AudioType, path => { files = path == null ? [] : [path]; Fill(); });
+        if (picker.canPickMultiple) picker.PickMultiple(AudioType, SetFiles);
+        else picker.PickOne(AudioType, path => SetFiles(path == null ? [] : [path]));
+    }
+
+    /// <summary>Takes these files as the list (what a pick ends with) and announces them.</summary>
+    public void SetFiles(string[] paths)
+    {
+        files = paths ?? [];
+        Fill();
     }
 
     void Fill()

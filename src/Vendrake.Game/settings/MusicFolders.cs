@@ -13,6 +13,11 @@ public static class MusicFolders
 
     public static event QD_Setting.OnChangeSetting? OnChangeMusicFolder;
 
+    /// <summary>The endings of the music files the players take, compared exactly (".MP3" is not one).</summary>
+    public static readonly string[] Extensions = [".ogg", ".wav", ".mp3"];
+
+    public static bool IsMusicFile(string path) => Array.IndexOf(Extensions, Path.GetExtension(path)) >= 0;
+
     /// <summary>The folder scanned for music; a stored value that is not a full path reads as the default.</summary>
     public static string Current
     {

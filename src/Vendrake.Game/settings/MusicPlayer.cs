@@ -25,7 +25,7 @@ public sealed class MusicPlayer : Component
     /// <summary>The files found by the last scan, by name.</summary>
     public List<string> soundFiles = new();
     /// <summary>Compared exactly: "song.MP3" is not listed.</summary>
-    public string[] validExtensions = [".ogg", ".wav", ".mp3"];
+    public string[] validExtensions = [.. MusicFolders.Extensions];
     /// <summary>The folder scanned; empty means the music folder setting.</summary>
     public string absolutePath = "";
     public Text? text;
