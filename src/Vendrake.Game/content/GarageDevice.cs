@@ -37,13 +37,16 @@ public static class GarageDevice
         menu.ssObject.SetActive(false);
         bottom.SetActive(bottomShown);
 
-        if (GameObject.Find("ClubView") is { } club)
+        if (menu.objects.Length > MenuMaster.club && menu.objects[MenuMaster.club] is { } club)
         {
+            bool clubShown = club.activeSelf;
+            club.SetActive(true);
             var rect = club.GetComponent<UiRect>()!;
             rect.sizeDelta += new Vector2(0f, 70f);
             float y = rect.sizeDelta.Y - 64f;
             Flat(club.transform, "TelegramButton", "Telegram", UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(176f, 46f), menu.OpenTelegram);
             Flat(club.transform, "InstagramButton", "Instagram", UiAnchor.TopRight, new Vector2(-24f, y), new Vector2(176f, 46f), menu.OpenInstagram);
+            club.SetActive(clubShown);
         }
     }
 
