@@ -39,12 +39,16 @@ public sealed class TakeSS : Component
     {
         _busy = true;
         ShowPhotoLook(true);
+        // Two whole frames without the buttons first: on some drivers the first frame after hiding
+        // them still shows a faint trace of the last one they were drawn in.
+        yield return null;
+        yield return null;
         string path = ScreenshotPath;
         bool? written = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // The frame drawn next, the first with the logo and without the buttons, is the one written.
+            // The frame drawn next is the one written.
             ScreenCapture.CaptureScreenshot(path, ok => written = ok);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
