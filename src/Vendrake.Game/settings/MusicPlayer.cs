@@ -57,6 +57,8 @@ public sealed class MusicPlayer : Component
         musicMixer ??= setting.music.masterGroup;
         sfxMixer ??= setting.sfx.masterGroup;
         engineMixer ??= setting.engine.masterGroup;
+        // Made now rather than at the start, so whatever follows the music finds the source on its own start.
+        EnsureSource();
         MusicSources.musicPlayer = Playing;
     }
 
@@ -77,6 +79,14 @@ public sealed class MusicPlayer : Component
     /// <summary>Makes the source when needed, scans the folder and loads the current file, following the stored state.</summary>
     public void PlayMusic()
     {
+        EnsureSource();
+        Scan();
+        if (currentIndex >= soundFiles.Count) currentIndex = 0;
+        Load(false);
+    }
+
+    void EnsureSource()
+    {
         if (source == null)
         {
             source = gameObject.AddComponent<AudioSource>();
@@ -86,9 +96,6 @@ public sealed class MusicPlayer : Component
         source.spatialBlend = 0f;
         source.loop = false;
         audioPlayer ??= source;
-        Scan();
-        if (currentIndex >= soundFiles.Count) currentIndex = 0;
-        Load(false);
     }
 
     /// <summary>The files directly in the folder with one of the extensions, sorted by name; a missing folder lists none.</summary>

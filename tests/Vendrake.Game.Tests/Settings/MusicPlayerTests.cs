@@ -52,8 +52,11 @@ public sealed class MusicPlayerTests : IDisposable
     {
         var folder = Folder("b.wav", "a.ogg", "broken.wav", "c.mp3", "d.MP3", "e.txt", "f.Wav");
         var host = Boot();
+        // The city's subwoofer, started in the same frame as the player, follows the player's source.
+        var sub = new GameObject("Sub").AddComponent<Vendrake.Game.City.SubSimulator>();
         var player = Player(folder.path);
         host.Step(1);
+        Assert.Same(player.source, sub.Target);
         Assert.Equal(["a.ogg", "b.wav", "broken.wav", "c.mp3"], player.soundFiles.Select(Path.GetFileName));
 
         var heard = new List<string>();
@@ -66,8 +69,6 @@ public sealed class MusicPlayerTests : IDisposable
         Assert.Contains("broken.wav", player.lastSkipped);
         Assert.Same(QD_Setting.Instance.music.masterGroup, player.source!.outputAudioMixerGroup);
         Assert.Same(QD_Setting.Instance.sfx.masterGroup, player.sfxMixer);
-        // The city's subwoofer follows this source.
-        Assert.Same(player.source, MusicSources.Current);
     }
 
     [Fact]
@@ -80,10 +81,16 @@ public sealed class MusicPlayerTests : IDisposable
         {
             var host = Boot(data);
             var player = Player(folder.path);
+            var icons = new GameObject("Icons").AddComponent<MusicIconPlayOrStopController>();
+            (icons.play, icons.stop) = (new GameObject("PlayIcon"), new GameObject("StopIcon"));
+            (player.s, player.r) = (new GameObject("Playing"), new GameObject("Paused"));
             Assert.True(MusicWait.Until(host, () => Playing(player) == "a.wav"));
+            host.Step(1);
+            Assert.Equal((true, false, false, true), (player.s.activeSelf, player.r.activeSelf, icons.play.activeSelf, icons.stop.activeSelf));
             player.SetPauseResume();
             host.Step(2);
             Assert.Null(Playing(player));
+            Assert.Equal((false, true, true, false), (player.s.activeSelf, player.r.activeSelf, icons.play.activeSelf, icons.stop.activeSelf));
             Assert.Equal(0, Prefs.Plain.GetInt(MusicPlayer.MUSIC_PLAYER_STATE, -1));
 
             host = Boot(data);
