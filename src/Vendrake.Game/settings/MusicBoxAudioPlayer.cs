@@ -66,13 +66,15 @@ public sealed class MusicBoxAudioPlayer : Component
     public void PlayPause()
     {
         if (source == null) return;
-        MusicBoxPlaying = !MusicBoxPlaying;
+        var box = MusicBoxLoadAudioFromStorage.Instance;
         if (source.clip == null)
         {
             // Nothing handed over yet: start the list, if there is one.
-            if (MusicBoxPlaying) MusicBoxLoadAudioFromStorage.Instance?.PlayAudioStream(Math.Max(0, MusicBoxLoadAudioFromStorage.Instance.currentPlaying), true);
+            if (box != null && box.files.Length > 0) box.PlayAudioStream(Math.Max(0, box.currentPlaying), true);
+            return;
         }
-        else if (MusicBoxPlaying) source.Play();
+        MusicBoxPlaying = !MusicBoxPlaying;
+        if (MusicBoxPlaying) source.Play();
         else source.Pause();
         ShowState();
     }

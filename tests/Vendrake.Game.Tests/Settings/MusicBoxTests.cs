@@ -54,6 +54,10 @@ public sealed class MusicBoxTests : IDisposable
         Assert.Equal(["b.ogg", "c.mp3"], ListRows());
         Assert.True(MusicWait.Until(run.Host, () => Player.source!.clip?.name == "b.ogg"));
         Assert.False(Player.source!.isPlaying);
+        run.Host.Click("MusicBoxPlayButton");
+        Assert.True(Player.source.isPlaying);
+        run.Host.Click("MusicBoxPlayButton");
+        Assert.False(Player.source.isPlaying);
 
         // A row plays its file; the box shows only its panel on the next opening.
         run.Host.Click("c.mp3");
