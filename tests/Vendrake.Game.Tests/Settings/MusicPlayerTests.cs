@@ -152,4 +152,21 @@ public sealed class MusicPlayerTests : IDisposable
         Assert.Null(player.clip);
         Assert.False(player.isLoading);
     }
+
+    [Fact]
+    public void Playing_WithItsViewsAndSpeakers_AllocatesNothingAFrame()
+    {
+        var folder = Folder("a.wav", "b.wav");
+        var host = Boot();
+        var player = Player(folder.path);
+        player.anim = new GameObject("Beat").AddComponent<Animator>();
+        var icons = new GameObject("Icons").AddComponent<MusicIconPlayOrStopController>();
+        (icons.play, icons.stop) = (new GameObject("PlayIcon"), new GameObject("StopIcon"));
+        new GameObject("Name").AddComponent<Vendrake.Engine.UI.Text>().gameObject.AddComponent<MusicNameTextController>();
+        var speaker = new GameObject("Speaker").AddComponent<MusicBoxSpeaker>();
+        speaker.Speakers = [new MusicBoxSpeakerInfo { Transform = new GameObject("Cone").transform, Frequency = 3 }];
+        Assert.True(MusicWait.Until(host, () => Playing(player) == "a.wav"));
+        host.Step(3);
+        Assert.Equal(0, Vendrake.Engine.Tests.Allocations.Fewest(() => host.Step(5)));
+    }
 }
