@@ -32,21 +32,25 @@ public sealed class MusicFileChooser : Component, IAudioFilePicker
     bool _multiple;
     Action<string[]>? _done;
 
+    /// <summary>The chooser waiting for the player, if any: it is modal, so the keys of the screen behind it rest.</summary>
+    public static MusicFileChooser? Open { get; private set; }
+
     public bool canPickMultiple => true;
     public bool isOpen => _done != null;
     public int pageCount => Math.Max(1, (entries.Count + RowsPerPage - 1) / RowsPerPage);
     int RowsPerPage => Math.Max(1, rowTexts.Length);
 
-    public void PickMultiple(string type, Action<string[]> done) => Open(true, done);
+    public void PickMultiple(string type, Action<string[]> done) => Show(true, done);
 
-    public void PickOne(string type, Action<string?> done) => Open(false, paths => done(paths.Length > 0 ? paths[0] : null));
+    public void PickOne(string type, Action<string?> done) => Show(false, paths => done(paths.Length > 0 ? paths[0] : null));
 
-    void Open(bool multiple, Action<string[]> done)
+    void Show(bool multiple, Action<string[]> done)
     {
         _done?.Invoke([]);
         _multiple = multiple;
         _done = done;
         chosen.Clear();
+        Open = this;
         panel?.SetActive(true);
         string start = MusicFolders.Current;
         Enter(Directory.Exists(start) ? start : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -136,9 +140,15 @@ public sealed class MusicFileChooser : Component, IAudioFilePicker
 
     public void Cancel() => Finish([]);
 
+    protected override void OnDestroy()
+    {
+        if (Open == this) Open = null;
+    }
+
     void Finish(string[] paths)
     {
         panel?.SetActive(false);
+        if (Open == this) Open = null;
         var done = _done;
         _done = null;
         done?.Invoke(paths);

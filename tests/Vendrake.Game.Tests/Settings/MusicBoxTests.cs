@@ -1,4 +1,5 @@
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Settings;
 using Vendrake.Game.Tests.Garage;
@@ -106,6 +107,25 @@ public sealed class MusicBoxTests : IDisposable
         Assert.Equal(_folder["More music"], GameObject.Find("MusicFolder")!.GetComponent<Text>()!.text);
         run.Host.Click("ChooserCancelButton");
         Assert.False(Shown("MusicChooser"));
+    }
+
+    [Fact]
+    public void TheChooser_IsModal_EscapeCancelsIt_AndTheArrowsLeaveTheCarAlone()
+    {
+        var run = Run();
+        run.Host.Click("MusicBoxButton");
+        int car = Controller.selectedCarIndex;
+        foreach (var key in new[] { Key.Right, Key.Escape })
+        {
+            run.Host.Input.Hold(key);
+            run.Host.Step(1);
+            run.Host.Input.Release(key);
+            run.Host.Step(1);
+        }
+        Assert.False(Shown("MusicChooser"));
+        Assert.False(Dialogs.isOpen);
+        Assert.Equal(car, Controller.selectedCarIndex);
+        Assert.Empty(Box.files);
     }
 
     [Fact]
