@@ -40,12 +40,12 @@ public static class GarageMusicBox
         var box = canvas.gameObject.AddComponent<MusicBoxLoadAudioFromStorage>();
         box.player = player;
         var controls = Group(panel, "Controls", UiAnchor.Top, new Vector2(0f, 112f), new Vector2(440f, 48f));
-        Flat(controls, "MusicBoxPrevButton", "|<", UiAnchor.Left, Vector2.Zero, new Vector2(64f, 48f), () => box.ChangeClip(-1));
+        SkipIcon(Flat(controls, "MusicBoxPrevButton", "", UiAnchor.Left, Vector2.Zero, new Vector2(64f, 48f), () => box.ChangeClip(-1)).transform, forward: false);
         var play = UiKit.Button(controls, "MusicBoxPlayButton", "", UiAnchor.Left, new Vector2(72f, 0f), new Vector2(96f, 48f), player.PlayPause);
         player.playingIcon = PlayIcon(play.transform, "PauseIcon", pause: true);
         player.pausedIcon = PlayIcon(play.transform, "PlayIcon", pause: false);
         player.playingIcon.SetActive(false);
-        Flat(controls, "MusicBoxNextButton", ">|", UiAnchor.Left, new Vector2(176f, 0f), new Vector2(64f, 48f), () => box.ChangeClip(1));
+        SkipIcon(Flat(controls, "MusicBoxNextButton", "", UiAnchor.Left, new Vector2(176f, 0f), new Vector2(64f, 48f), () => box.ChangeClip(1)).transform, forward: true);
         var list = canvas.gameObject.AddComponent<MusicBoxAPlayList>();
         list.m_APlayer = player;
         Flat(controls, "MusicBoxAddButton", "Add music", UiAnchor.Right, Vector2.Zero, new Vector2(184f, 48f), box.OpenFilePicker);
@@ -90,6 +90,16 @@ public static class GarageMusicBox
             for (int i = 0; i < 5; i++)
                 UiKit.Panel(icon.transform, "Step" + i, UiAnchor.Left, new Vector2(4f + i * 4.5f, 0f), new Vector2(5f, 26f - i * 5.5f), Dark);
         return icon;
+    }
+
+    /// <summary>A skip sign drawn from panels (text arrows would turn round in right-to-left languages): a triangle and a bar.</summary>
+    static void SkipIcon(Transform button, bool forward)
+    {
+        var icon = UiRect.Create(forward ? "NextIcon" : "PrevIcon", button).At(UiAnchor.Center, Vector2.Zero, new Vector2(26f, 24f)).transform;
+        float side = forward ? 1f : -1f;
+        for (int i = 0; i < 4; i++)
+            UiKit.Panel(icon, "Step" + i, UiAnchor.Center, new Vector2(side * (-8f + i * 4f), 0f), new Vector2(4.5f, 22f - i * 5.5f), UiKit.TextColor);
+        UiKit.Panel(icon, "Bar", UiAnchor.Center, new Vector2(side * 9f, 0f), new Vector2(4f, 22f), UiKit.TextColor);
     }
 
     static GameObject RowTemplate(Transform rows)

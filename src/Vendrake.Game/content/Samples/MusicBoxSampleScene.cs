@@ -8,11 +8,12 @@ namespace Vendrake.Game.Content.Samples;
 /// <summary>
 /// The garage's music box with a list, for looking at it: a few short tunes are made in the data folder's
 /// "sample-music" (with a folder beside them), the music folder points there, and "GarageMusicBox" shows
-/// the box playing the list while "GarageMusicChooser" shows the file chooser on that folder.
+/// the box playing the list ("GarageMusicBoxPersian" in Persian) while "GarageMusicChooser" shows the file
+/// chooser on that folder.
 /// </summary>
 public static class MusicBoxSampleScene
 {
-    public const string Name = "GarageMusicBox", ChooserName = "GarageMusicChooser";
+    public const string Name = "GarageMusicBox", ChooserName = "GarageMusicChooser", PersianName = "GarageMusicBoxPersian";
 
     static readonly (string name, float root)[] Tunes =
     [
@@ -24,6 +25,11 @@ public static class MusicBoxSampleScene
     {
         yield return (Name, () => Build(chooser: false));
         yield return (ChooserName, () => Build(chooser: true));
+        yield return (PersianName, () =>
+        {
+            MultiLanguage.CurrentLanguage = MultiLanguage.Language.Persian;
+            Build(chooser: false);
+        });
     }
 
     /// <summary>Writes the tunes (once) and returns their folder.</summary>
