@@ -23,5 +23,7 @@ internal static class SampleScenes
         foreach (var (name, build) in GarageSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(DayNightSampleScene.Name, DayNightSampleScene.Build);
         runtime.Scenes.Register(CitySampleScene.Name, CitySampleScene.Build);
+        foreach (var (name, build) in MusicBoxSampleScene.Scenes()) runtime.Scenes.Register(name, build);
+        runtime.Scenes.Register(GaragePhotoSampleScene.Name, GaragePhotoSampleScene.Build);
     }
 }

@@ -1,7 +1,7 @@
 namespace Vendrake.Engine.Core;
 
 /// <summary>The running game as a whole, as game code sees it.</summary>
-public static class Application
+public static partial class Application
 {
     /// <summary>
     /// Asks the host to end the run after the current frame: the window host closes its window, the

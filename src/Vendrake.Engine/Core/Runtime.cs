@@ -1,4 +1,5 @@
 using Vendrake.Engine.Input;
+using Vendrake.Engine.Platform;
 using Vendrake.Engine.Rendering;
 
 namespace Vendrake.Engine.Core;
@@ -42,6 +43,8 @@ public sealed partial class Runtime : IDisposable
     public SceneRegistry Scenes { get; }
     public IInputSource InputSource { get; set; } = NullInput.Instance;
     public IRenderer Renderer { get; set; } = NullRenderer.Instance;
+    /// <summary>The clipboard, the desktop's opener and the screen capture; none of them headless.</summary>
+    public IPlatform Platform { get; set; } = new NullPlatform();
     internal InputState InputState { get; } = new();
 
     /// <summary>Window size in pixels (1280 x 800 headless).</summary>

@@ -9,7 +9,8 @@ using Vendrake.Engine.Hosting.Raylib;
 
 /// <summary>
 /// Runs the runtime in a resizable raylib window: real clock, keyboard, mouse and gamepad, the lit
-/// renderer and the overlays. F11 toggles fullscreen. Escape is the game's Back key, never "quit"; the
+/// renderer and the overlays. F11 toggles fullscreen; F12 writes a numbered picture of the window to the
+/// "screenshots" folder under the data folder. Escape is the game's Back key, never "quit"; the
 /// game ends the run through <see cref="Core.Application.Quit"/>.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -63,6 +64,7 @@ public sealed class WindowHost : IDisposable
         if (!_open && !Open()) return 1;
         runtime.InputSource = new RaylibInput();
         runtime.Renderer = _renderer;
+        runtime.Platform = new RaylibPlatform(_renderer);
         // Waits at most a second; with no sound device the null device takes over at once.
         runtime.GetSystem<Audio.AudioSystem>().OpenSoundDevice();
         int frames = 0;
@@ -82,6 +84,7 @@ public sealed class WindowHost : IDisposable
         while (!_stopRequested && !RL.WindowShouldClose() && !runtime.QuitRequested)
         {
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleFullscreen();
+            if (RL.IsKeyPressed(KeyboardKey.F12)) SaveNumberedScreenshot();
             runtime.ScreenWidth = RL.GetScreenWidth();
             runtime.ScreenHeight = RL.GetScreenHeight();
             frames++;
@@ -95,6 +98,18 @@ public sealed class WindowHost : IDisposable
         }
         if (_options.ScreenshotPath != null && !_renderer.ScreenshotDone) return 1;
         return 0;
+    }
+
+    /// <summary>The folder of the F12 pictures.</summary>
+    public static string ScreenshotsFolder => Path.Combine(DataPaths.Root, "screenshots");
+
+    void SaveNumberedScreenshot()
+    {
+        try { _renderer.RequestCapture(Platform.ScreenshotFiles.NextPath(ScreenshotsFolder), _ => { }); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("no screenshot: the folder " + ScreenshotsFolder + " cannot be used: " + e.Message);
+        }
     }
 
     public void Dispose()

@@ -39,6 +39,8 @@ public static class GarageScene
         GarageHud.Build(menu);
         GarageViews.Build(menu);
         GarageDialogs.Build(menu, dialogs);
+        var musicBox = GarageMusicBox.Build();
+        GarageDevice.Build(root, menu, musicBox);
         root.SetActive(true);
     }
 }

@@ -1,6 +1,7 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Garage;
 
@@ -22,7 +23,7 @@ public sealed class GarageInput : Component
         if (menu == null) return;
         int step = Step();
         var ui = Runtime.Current.FindSystem<UiSystem>();
-        if (MiniDialogMaster.instance is { isOpen: true }) return;
+        if (MiniDialogMaster.instance is { isOpen: true } || MusicFileChooser.Open != null) return;
         if (ui != null && (ui.isEditingText || ui.focused is Slider)) return;
         // The upgrade screen has no arrows: the same keys walk its kinds.
         if (menu.state == MenuMaster.UpgradeState && step != 0) menu.StepUpgradeKind(step);

@@ -141,7 +141,7 @@ public sealed partial class MenuMaster
 
     void HomeButtons()
     {
-        // The screenshot button waits for the screenshot service.
+        ssObject?.SetActive(true);
         Open(infoBox);
         gasBtn?.gameObject.SetActive(true);
         var car = Car;

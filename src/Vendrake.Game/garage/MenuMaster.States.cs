@@ -117,6 +117,12 @@ public sealed partial class MenuMaster
     public void Back()
     {
         if (MiniDialogMaster.instance?.Hide() == true) return;
+        // The music chooser is modal too: Back cancels it.
+        if (MusicFileChooser.Open is { } chooser)
+        {
+            chooser.Cancel();
+            return;
+        }
         var entry = MenuStates.Get(state);
         if (entry == null || entry.back < 0) return;
         if (entry.back == 0) MiniDialogMaster.instance?.Show(MiniDialogMaster.Exit);

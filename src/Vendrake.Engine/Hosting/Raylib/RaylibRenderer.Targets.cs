@@ -43,6 +43,31 @@ internal sealed partial class RaylibRenderer
     {
         string path = _screenshotPath!;
         _screenshotPath = null;
+        ScreenshotDone = WritePng(path);
+    }
+
+    readonly List<(string path, Action<bool> done)> _captures = new();
+    readonly List<(string path, Action<bool> done)> _capturing = new();
+
+    /// <summary>Writes the next drawn frame to a PNG file, then tells <paramref name="done"/> whether it was written.</summary>
+    public void RequestCapture(string path, Action<bool> done) => _captures.Add((path, done));
+
+    void WriteCaptures()
+    {
+        _capturing.Clear();
+        _capturing.AddRange(_captures);
+        _captures.Clear();
+        foreach (var (path, done) in _capturing)
+        {
+            bool ok = WritePng(path);
+            try { done(ok); }
+            catch (Exception e) { Log.Exception(e, "screen capture"); }
+        }
+        _capturing.Clear();
+    }
+
+    bool WritePng(string path)
+    {
         try
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -55,8 +80,12 @@ internal sealed partial class RaylibRenderer
             RL.UnloadImage(image);
             if (ok) Log.Info("screenshot written: " + path);
             else Log.Error("screenshot not written: " + path);
-            ScreenshotDone = ok;
+            return ok;
         }
-        catch (Exception e) { Log.Exception(e, "screenshot"); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "screenshot");
+            return false;
+        }
     }
 }

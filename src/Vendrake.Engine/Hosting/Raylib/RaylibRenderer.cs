@@ -84,6 +84,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
             catch (Exception e) { Log.Exception(e, "overlay"); }
         }
         if (_screenshotPath != null) WriteScreenshot();
+        if (_captures.Count > 0) WriteCaptures();
         RL.EndDrawing();
         _pieces.FrameEnded();
         FreeRetired();

@@ -17,7 +17,7 @@ public static class GarageSampleScene
 {
     /// <summary>The states offered as samples.</summary>
     public static readonly int[] States = [3, 4, 5, 11, 16, 24];
-    public static readonly int[] Dialogs = [MiniDialogMaster.NoRed, MiniDialogMaster.Exit, MiniDialogMaster.Pay];
+    public static readonly int[] Dialogs = [MiniDialogMaster.NoRed, MiniDialogMaster.Exit, MiniDialogMaster.Pay, MiniDialogMaster.vote];
     /// <summary>The shop samples: the rims on sale (its buy buttons), and the body colour's picker.</summary>
     public const string RimsShopName = "GarageRimsShop", ColourPickerName = "GarageColourPicker";
     public const string PersianName = "GaragePersian";
