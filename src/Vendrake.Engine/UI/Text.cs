@@ -26,6 +26,12 @@ public sealed class Text : Graphic
     public bool wordWrap = true;
     public bool rightToLeft;
 
+    /// <summary>
+    /// Whether a right-to-left text mirrors its alignment (left becomes right). Off, it keeps
+    /// <see cref="alignment"/> as set and only fills wrapped lines from the end.
+    /// </summary>
+    public bool mirrorAlignment = true;
+
     /// <summary>Line height as a multiple of the font's usual spacing.</summary>
     public float lineSpacing = 1f;
 
@@ -39,11 +45,14 @@ public sealed class Text : Graphic
         get
         {
             int h = (int)alignment % 3;
-            return rightToLeft ? 2 - h : h;
+            return rightToLeft && mirrorAlignment ? 2 - h : h;
         }
     }
 
     internal int VerticalAlign => (int)alignment / 3;
+
+    /// <summary>The alignment the text is drawn with: <see cref="alignment"/>, mirrored when it is.</summary>
+    public TextAnchor drawnAlignment => (TextAnchor)(VerticalAlign * 3 + HorizontalAlign);
 
     protected internal override void OnInstantiated(Component original) => layout = null;
 
