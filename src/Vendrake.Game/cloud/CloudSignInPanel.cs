@@ -118,7 +118,7 @@ public sealed class CloudSignInPanel : Component
         if (accountText != null)
         {
             string name = PlayGamesScript.Instance?.accountName ?? "";
-            accountText.text = name.Length > 0 ? name : MultiLanguage.Translate("Guest");
+            accountText.text = name.Length > 0 ? name : MultiLanguage.Translate("Guest account");
         }
         if (!_working && statusText != null)
             Status(CloudSettings.Parse(CloudSettings.ServiceAddress) == null ? "cloud_offline_mode" : signedIn ? "cloud_hint" : "cloud_signed_out");

@@ -67,6 +67,8 @@ public sealed class SettingDialog : Component
         sfx?.onValueChanged.AddListener(_ => SetSFXVolume());
         engine?.onValueChanged.AddListener(_ => SetEngineVolume());
         steer?.onValueChanged.AddListener(_ => SetSteerInput());
+        // A change between the first enable and now had no listener yet.
+        OnEnable();
     }
 
     protected override void OnDestroy()

@@ -6,6 +6,7 @@ using Vendrake.Engine.Preferences;
 using Vendrake.Game.Cloud;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
 using Vendrake.Game.Tests.Garage;
 using static Vendrake.Game.Tests.Cloud.CloudRun;
 
@@ -274,8 +275,15 @@ public sealed class PlayGamesScriptTests : IAsyncLifetime
         foreach (var key in new[] { CloudCredentials.DEVICE_SECRET, CloudCredentials.TOKEN })
             Assert.DoesNotContain(LiveService.Password, Prefs.Secure.GetString(key, ""));
 
+        // The settings card beside it follows the sign-in state.
+        var settings = GameObject.FindObjectOfType<SettingDialog>()!;
+        Assert.True(settings.connected!.activeInHierarchy);
+        Assert.False(settings.disconnected!.activeInHierarchy);
+
         panel.SignOut();
         Assert.False(PlayGamesScript.SignedIn);
         Assert.False(Controller.service.HasCredential);
+        Assert.False(settings.connected.activeInHierarchy);
+        Assert.True(settings.disconnected.activeInHierarchy);
     }
 }

@@ -4,6 +4,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Content;
 using Vendrake.Game.Content.Ui;
+using Vendrake.Game.Profile;
 using Vendrake.Game.Settings;
 
 namespace Vendrake.Game.Tests.Settings;
@@ -81,6 +82,45 @@ public class SettingDialogTests
         run.Host.Click("LanguageButton");
         run.Host.Click("LanguageButton");
         Assert.Equal(english, labels.Select(m => m.text!.text));
+    }
+
+    sealed class FakeAccount : ICloudAccount
+    {
+        public bool signedIn { get; set; }
+        public int switches;
+        public event Action? askToOverride { add { } remove { } }
+        public event Action? connectionStatusChanged;
+        public void ReplaceNewUser() { }
+        public void SignOut() { }
+        public void ChangeConnectionSetting() => switches++;
+        public void Raise() => connectionStatusChanged?.Invoke();
+    }
+
+    [Fact]
+    public void SignInState_ShowsFromTheFirstFrame_AndFollowsTheAccount_AndTheSwitchAsksIt()
+    {
+        using var run = new SettingsRun();
+        var account = new FakeAccount();
+        ProfileServices.cloudAccount = account;
+        try
+        {
+            var canvas = UiKit.Canvas("Canvas");
+            var dialog = SettingDialogView.Build(canvas, UiAnchor.TopRight, new Vector2(-20f, 80f), 600f, out _, out _);
+            // Signed in after the dialog was enabled but before it started listening.
+            account.signedIn = true;
+            account.Raise();
+            run.Host.Step(2);
+            Assert.True(dialog.connected!.activeSelf);
+            Assert.False(dialog.disconnected!.activeSelf);
+
+            account.signedIn = false;
+            account.Raise();
+            Assert.False(dialog.connected.activeSelf);
+            Assert.True(dialog.disconnected.activeSelf);
+            run.Host.Click("CloudButton");
+            Assert.Equal(1, account.switches);
+        }
+        finally { ProfileServices.cloudAccount = null; }
     }
 
     [Theory]
