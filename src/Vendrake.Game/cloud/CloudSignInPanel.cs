@@ -15,8 +15,14 @@ public sealed class CloudSignInPanel : Component
     /// <summary>Shown while signed out / while signed in.</summary>
     public GameObject? signedOutGroup, signedInGroup;
     public Text? accountText, statusText;
+    /// <summary>The cloud copy's and this computer's balances, side by side.</summary>
+    public AccountInfoViwer?[] accounts = [];
+
+    /// <summary>Seconds between redraws of the balances while signed in.</summary>
+    public const float AccountsInterval = 1f;
 
     bool _working;
+    float _accountsAt;
 
     protected override void Awake()
     {
@@ -34,6 +40,14 @@ public sealed class CloudSignInPanel : Component
     {
         addressField?.SetTextWithoutNotify(CloudSettings.ServiceAddress);
         Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (Time.unscaledTime < _accountsAt) return;
+        _accountsAt = Time.unscaledTime + AccountsInterval;
+        foreach (var a in accounts)
+            if (a != null && a.isActiveAndEnabled) a.Show();
     }
 
     void FocusName()

@@ -42,6 +42,7 @@ public sealed partial class PlayGamesScript
         {
             Print("OnSavedGameOpened : fail to load");
             onProcessing = false;
+            if (status == SavedGameRequestStatus.AuthenticationError) SessionEnded();
             return;
         }
         // Written elsewhere since this run last saw it: it is read and judged again before anything
@@ -178,6 +179,7 @@ public sealed partial class PlayGamesScript
     void OnSavedGameDataWritten(SavedGameRequestStatus status, SavedGameHandle? written)
     {
         onProcessing = false;
+        if (status == SavedGameRequestStatus.AuthenticationError) SessionEnded();
         // Only a write that happened makes the local record the cloud's; a refused one leaves the copy as last read.
         if (status == SavedGameRequestStatus.Success && written != null)
         {

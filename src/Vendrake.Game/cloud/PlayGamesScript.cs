@@ -163,6 +163,14 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
         });
     }
 
+    /// <summary>The service stopped taking the session (it ran out): signed out now, and signed in again soon with the remembered credential.</summary>
+    void SessionEnded()
+    {
+        Print("the session ended at the service");
+        RaiseConnectionChanged();
+        if (service.HasCredential) _retrySignInAt = Time.unscaledTime + 1f;
+    }
+
     public void SingOut()
     {
         Log.Info("SingOut");

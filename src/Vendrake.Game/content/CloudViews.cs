@@ -64,7 +64,8 @@ public static class CloudViews
         Coin(badge.transform, "Dot", Green, UiAnchor.Left, new Vector2(26f, 0f), 16f);
         Caption(badge.transform, "Connected", "Connected", UiAnchor.TopLeft, new Vector2(52f, 10f), new Vector2(300f, 30f), 17, Green);
         var accountText = UiKit.Text(badge.transform, "Account", "", UiAnchor.TopLeft, new Vector2(52f, 40f), new Vector2(310f, 40f), 28, TextAnchor.MiddleLeft);
-        Flat(signedIn, "SignOutButton", "Sign out", UiAnchor.Top, new Vector2(0f, 120f), new Vector2(380f, 52f), () => panel.SignOut());
+        var accounts = new[] { AccountRow(signedIn, "CloudAccount", "Cloud", 0, 108f), AccountRow(signedIn, "LocalAccount", "This computer", 1, 138f) };
+        Flat(signedIn, "SignOutButton", "Sign out", UiAnchor.Top, new Vector2(0f, 178f), new Vector2(380f, 52f), () => panel.SignOut());
         var signedInGroup = signedIn.gameObject;
 
         var statusText = Caption(card, "Status", "", UiAnchor.Bottom, new Vector2(0f, -10f), new Vector2(380f, 70f), 17, align: TextAnchor.MiddleCenter);
@@ -78,8 +79,31 @@ public static class CloudViews
         panel.signedInGroup = signedInGroup;
         panel.accountText = accountText;
         panel.statusText = statusText;
+        panel.accounts = accounts;
         card.gameObject.SetActive(true);
         return panel;
+    }
+
+    /// <summary>One line of balances: coins, gems, cars and experience of the cloud copy (0) or of this computer's profile.</summary>
+    static AccountInfoViwer AccountRow(Transform parent, string name, string key, int viewType, float y)
+    {
+        var row = Group(parent, name, UiAnchor.TopLeft, new Vector2(20f, y), new Vector2(380f, 28f));
+        Caption(row, "Caption", key, UiAnchor.Left, new Vector2(0f, 0f), new Vector2(130f, 28f), 16);
+        var view = row.gameObject.AddComponent<AccountInfoViwer>();
+        view.viewType = viewType;
+        view.yellow = Amount(row, "Yellow", Yellow, 134f);
+        view.green = Amount(row, "Green", Green, 222f);
+        view.exp = Amount(row, "Exp", new Color(0.5f, 0.78f, 1f), 296f);
+        view.cars = null;
+        return view;
+    }
+
+    static Text Amount(Transform row, string name, Color colour, float x)
+    {
+        Coin(row, name + "Mark", colour, UiAnchor.Left, new Vector2(x + 6f, 0f), 10f);
+        var t = UiKit.Text(row, name, "", UiAnchor.Left, new Vector2(x + 16f, 0f), new Vector2(70f, 28f), 16, TextAnchor.MiddleLeft);
+        t.color = colour;
+        return t;
     }
 
     static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
