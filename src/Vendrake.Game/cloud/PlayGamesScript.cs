@@ -247,6 +247,8 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
     internal static void ResetForNewRun()
     {
         Instance = null;
+        if (ProfileServices.cloudSave is PlayGamesScript) ProfileServices.cloudSave = null;
+        if (ProfileServices.cloudAccount is PlayGamesScript) ProfileServices.cloudAccount = null;
         OnConnectionStatusChanged = null;
         onAskToOverride = null;
         onSignInWanted = null;

@@ -124,6 +124,27 @@ public class SettingDialogTests
     }
 
     [Theory]
+    [InlineData(null, "http://127.0.0.1:5080/parking/")]
+    [InlineData("https://vendrake.test/", "https://vendrake.test/parking/")]
+    [InlineData("javascript:alert(1)", null)]        // never handed to the opener
+    [InlineData("-v https://x.test", null)]
+    public void PolicyButton_OpensThePolicyPageOfTheWebServer_AndNothingElse(string? server, string? opened)
+    {
+        using var run = new SettingsRun();
+        if (server != null) Vendrake.Engine.Preferences.Prefs.Plain.SetString(SettingDialog.WEB_SERVER, server);
+        var asked = new List<string>();
+        var before = DesktopOpener.Launcher;
+        DesktopOpener.Launcher = a => { asked.Add(a); return true; };
+        try
+        {
+            Open(run);
+            run.Host.Click("PolicyButton");
+        }
+        finally { DesktopOpener.Launcher = before; }
+        Assert.Equal(opened == null ? [] : new[] { opened }, asked);
+    }
+
+    [Theory]
     [InlineData(false, TextAnchor.MiddleLeft)]  // the element's own alignment stays, in every language
     [InlineData(true, TextAnchor.UpperCenter)]  // the language's alignment replaces it
     public void RightToLeftText_TakesTheLanguagesAlignmentOnlyWhenAskedTo(bool setAlinment, TextAnchor persianAlignment)
