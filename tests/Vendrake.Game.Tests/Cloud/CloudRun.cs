@@ -21,13 +21,13 @@ sealed class CloudRun : IDisposable
 
     /// <param name="before">Stores what the game should find when it starts (a credential, a profile).</param>
     /// <param name="garage">Opens the garage (dialog host and all) instead of the controller alone.</param>
-    public CloudRun(string? address, Action? before = null, bool garage = false, Func<HttpMessageHandler>? transport = null)
+    public CloudRun(string? address, Action? before = null, bool garage = false, Func<HttpMessageHandler>? transport = null, CloudTimings? timings = null)
     {
         Log.ToConsole = false;
         Host = new HeadlessHost(1);
         GameApp.Boot(Host.Runtime, null);
         CloudSettings.AddressOverride = address ?? "";
-        PlayGamesScript.ServiceFactory = a => new HttpCloudService(a, Fast, transport?.Invoke());
+        PlayGamesScript.ServiceFactory = a => new HttpCloudService(a, timings ?? Fast, transport?.Invoke());
         PlayGamesScript.lineLogged += Lines.Add;
         before?.Invoke();
         if (garage) Host.LoadScene(GameScenes.Menu);

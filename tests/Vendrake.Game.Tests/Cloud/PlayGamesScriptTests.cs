@@ -147,6 +147,80 @@ public sealed class PlayGamesScriptTests : IAsyncLifetime
         }
     }
 
+    /// <summary>A transport that is down (no answer at all) until told otherwise, then passes requests on.</summary>
+    sealed class Outage : DelegatingHandler
+    {
+        public volatile bool down = true, silent;
+        public int refused;
+
+        public Outage() : base(new SocketsHttpHandler()) { }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+        {
+            if (!down) return await base.SendAsync(request, ct);
+            Interlocked.Increment(ref refused);
+            // Silent: the request hangs until its try runs out; else the connection is refused.
+            if (silent) await Task.Delay(Timeout.Infinite, ct);
+            throw new HttpRequestException("connection refused");
+        }
+    }
+
+    [Fact]
+    public void AServiceThatNeverAnswers_TimesOutEachTry_WhileTheFramesRunOn()
+    {
+        var (player, secret, _) = _service.NewAccount("ida");
+        var outage = new Outage { silent = true };
+        var timings = new CloudTimings(2, TimeSpan.FromMilliseconds(150), TimeSpan.FromMilliseconds(10));
+        using var run = new CloudRun(_service.Address, () => Remember(secret), transport: () => outage, timings: timings);
+        int frames = 0;
+        run.StepUntil(() => { frames++; return run.Logged("SignIn: False"); }, "the timed-out sign-in");
+        Assert.Equal(2, outage.refused);
+        Assert.True(frames > 10, frames + " frames");
+        Assert.True(Controller.service.HasCredential);
+    }
+
+    [Fact]
+    public void OfflineAtStart_TheGamePlaysOn_AndSyncsOnceTheServiceIsBack()
+    {
+        var (player, secret, token) = _service.NewAccount("jon");
+        var outage = new Outage();
+        using var run = new CloudRun(_service.Address, () => { Remember(secret); UserData.CloudId = player; }, garage: true, transport: () => outage);
+        run.StepUntil(() => run.Logged("SignIn: False"), "the offline start");
+        TrafficLightController.ChangeUp(TrafficLightController.yellowLight, 5f);
+        TrafficLightController.ChangeUp(TrafficLightController.yellowLight, 5f);
+        Assert.Equal(2f, LocalExp);
+
+        outage.down = false;
+        run.Host.StepSeconds(PlayGamesScript.RetrySignInSeconds + 1f);
+        run.StepUntil(() => PlayGamesScript.SignedIn, "the sign-in once the service is back");
+        run.Settle();
+        Assert.Equal(2f, Parse(_service.ReadText(token, Save)).exp);
+    }
+
+    [Fact]
+    public void AnAnswerTooLargeToRead_IsNotTaken()
+    {
+        var (player, secret, token) = _service.NewAccount("kim");
+        using var run = new CloudRun(_service.Address, () => { Remember(secret); UserData.CloudId = player; LocalProfile(exp: 3, yellow: 30); },
+            transport: () => new HugeSaves());
+        run.StepUntil(() => PlayGamesScript.SignedIn, "the sign-in");
+        run.Settle();
+        Assert.True(run.Logged("OnSavedGameOpened : fail to load"));
+        Assert.Equal(3f, LocalExp);
+        Assert.Equal(0, _service.Read(token, Save).version);
+    }
+
+    /// <summary>Answers reads of the saved game with more bytes than any save can have.</summary>
+    sealed class HugeSaves() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+        {
+            if (request.Method != HttpMethod.Get || !request.RequestUri!.AbsolutePath.Contains("/saves/")) return base.SendAsync(request, ct);
+            var body = "{\"name\":\"x\",\"version\":1,\"data\":\"" + new string('A', HttpCloudService.MaxAnswerBytes + 4) + "\"}";
+            return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body) });
+        }
+    }
+
     public enum Answer { Load, SignOut, Keep }
 
     [Theory]
