@@ -174,7 +174,7 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
     public void SingOut()
     {
         Log.Info("SingOut");
-        Print("SingOut");
+        lineLogged?.Invoke("SingOut");
         service.SignOut();
         _retrySignInAt = float.PositiveInfinity;
         RaiseConnectionChanged();
