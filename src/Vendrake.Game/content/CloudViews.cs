@@ -52,6 +52,8 @@ public static class CloudViews
         var passwordField = Field(signedOut, "PasswordField", UiAnchor.TopLeft, new Vector2(112f, 52f), new Vector2(288f, 42f), 20);
         passwordField.maskCharacter = '•';
         passwordField.characterLimit = 128;
+        // Enter in the password field signs in, as in any sign-in form.
+        passwordField.onEndEdit.AddListener(_ => { if (Input.GetKeyDown(Key.Enter)) panel.SignIn(); });
         UiKit.Button(signedOut, "SignInButton", "Sign in", UiAnchor.TopLeft, new Vector2(20f, 110f), new Vector2(184f, 52f), () => panel.SignIn());
         Flat(signedOut, "CreateAccountButton", "Create account", UiAnchor.TopRight, new Vector2(-20f, 110f), new Vector2(184f, 52f), () => panel.CreateAccount())
             .GetComponentInChildren<Text>()!.fontSize = 20;

@@ -329,6 +329,26 @@ public sealed class PlayGamesScriptTests : IAsyncLifetime
     }
 
     [Fact]
+    public void EnterInThePasswordField_SignsIn()
+    {
+        var (player, _, _) = _service.NewAccount("lea");
+        using var run = new CloudRun(_service.Address, garage: true);
+        run.StepUntil(() => run.Logged("SignIn: False"), "the start without a credential");
+        GarageRun.Menu.Load(2);
+        run.Host.Step(2);
+        var panel = GameObject.Find("CloudCard")!.GetComponent<CloudSignInPanel>()!;
+        panel.nameField!.text = "lea";
+        panel.passwordField!.ActivateInputField();
+        run.Host.Input.Type(LiveService.Password);
+        run.Host.Step(1);
+        run.Host.Input.Hold(Vendrake.Engine.Input.Key.Enter);
+        run.Host.Step(1);
+        run.Host.Input.Release(Vendrake.Engine.Input.Key.Enter);
+        run.StepUntil(() => PlayGamesScript.SignedIn, "the sign-in");
+        Assert.Equal(player, Controller.service.PlayerId);
+    }
+
+    [Fact]
     public void TheAccountCard_CreatesAnAccount_SignsIn_AndSignsOut_KeepingNoPassword()
     {
         using var run = new CloudRun(_service.Address, () => LocalProfile(exp: 8, yellow: 80), garage: true);
