@@ -7,7 +7,7 @@ namespace Vendrake;
 
 /// <summary>
 /// The cloud copy in a headless run with a service address: its steps are printed, a run without a
-/// remembered sign-in signs in as a guest account of its own, and at the end the last changes are saved
+/// remembered sign-in signs in as a guest account of its own (with --cloud), and at the end the last changes are saved
 /// and both experiences printed, so a script can see the copy is level with the profile.
 /// </summary>
 internal static class HeadlessCloud
@@ -25,7 +25,8 @@ internal static class HeadlessCloud
     public static void Started()
     {
         var cloud = PlayGamesScript.Instance;
-        if (!_active || cloud == null || cloud.service.HasCredential) return;
+        // Only when the service was named for this run: a plain headless run makes no account anywhere.
+        if (!_active || cloud == null || cloud.service.HasCredential || string.IsNullOrEmpty(CloudSettings.AddressOverride)) return;
         cloud.SignInAsDevice((ok, _) => Print(ok ? "signed in as a guest account of this data folder" : "no service answered; playing offline"));
     }
 
