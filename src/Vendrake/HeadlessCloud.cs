@@ -41,7 +41,7 @@ internal static class HeadlessCloud
             cloud.SaveData();
             Settle(runtime, cloud);
         }
-        cloud.ReadLocalUser();
+        if (cloud.localUser?.exp != Vendrake.Engine.Preferences.Prefs.Plain.GetFloat(Game.Profile.TrafficLightController.whiteLight, 0f)) cloud.ReadLocalUser();
         string local = Exp(cloud.localUser?.exp), copy = Exp(cloud.cloudUser?.exp);
         Console.WriteLine($"          cloud: local exp {local}, cloud copy exp {copy}");
         PlayGamesScript.lineLogged -= Print;
