@@ -149,6 +149,7 @@ public sealed partial class PlayGamesScript
             cloudUser.SetLocal();
             Print("User loaded from Cloud ...");
             ReadLocalUser();
+            onProfileReplaced?.Invoke();
         }
         else if (cloudUser.exp < localUser.exp)
         {

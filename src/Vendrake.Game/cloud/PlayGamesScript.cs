@@ -30,6 +30,8 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
     public static event OnAskToOverride? onAskToOverride;
     /// <summary>Raised when the player asks to sign in and no remembered sign-in exists: the sign-in panel takes it.</summary>
     public static event Action? onSignInWanted;
+    /// <summary>Raised after the cloud copy was written over the local profile, so what shows it can show it anew.</summary>
+    public static event Action? onProfileReplaced;
     /// <summary>Every log line, for hosts that print them (the headless run).</summary>
     public static event Action<string>? lineLogged;
 
@@ -230,6 +232,7 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
         cloudUser.SetLocal();
         Print("User loaded from Cloud ...");
         ReadLocalUser();
+        onProfileReplaced?.Invoke();
     }
 
     // Log -----------------------------------------------------------------------------------------
@@ -252,6 +255,7 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
         OnConnectionStatusChanged = null;
         onAskToOverride = null;
         onSignInWanted = null;
+        onProfileReplaced = null;
         lineLogged = null;
     }
 }

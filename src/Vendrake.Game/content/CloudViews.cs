@@ -5,6 +5,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Cloud;
 using Vendrake.Game.Content.Ui;
+using Vendrake.Game.Garage;
 using Vendrake.Game.Settings;
 using static Vendrake.Game.Content.GarageLook;
 
@@ -27,6 +28,8 @@ public static class CloudViews
         if (PlayGamesScript.Instance != null) return;
         var go = new GameObject("PlayGames");
         go.AddComponent<PlayGamesScript>();
+        // The garage shows the car of the profile that came from the cloud, owned parts and all.
+        PlayGamesScript.onProfileReplaced += () => GarageController.instance?.InitSelectedCar();
         go.AddComponent<DeveloperPanelToggle>().showAtStart = ShowDeveloperPanel;
     }
 

@@ -223,6 +223,12 @@ public sealed class PlayGamesScriptTests : IAsyncLifetime
 
     public enum Answer { Load, SignOut, Keep }
 
+    static int Catalog_FirstCar()
+    {
+        Catalog.Install();
+        return GeneralData.Instance!.carIdToView[0];
+    }
+
     [Theory]
     [InlineData(Answer.Load)]
     [InlineData(Answer.SignOut)]
@@ -230,7 +236,11 @@ public sealed class PlayGamesScriptTests : IAsyncLifetime
     public void AnotherAccountsCopy_IsOfferedInDialog22_AndItsButtonsDoWhatTheySay(Answer answer)
     {
         var (player, secret, token) = _service.NewAccount("eve");
-        _service.Write(token, Save, Encoding.UTF8.GetBytes(ProfileText(3, yellow: 111)));
+        // The account's copy owns the car the garage shows first; this computer's profile does not.
+        int firstCar = Catalog_FirstCar();
+        var copy = new UserData { exp = 3, yellow = TrafficLightController.EncodeValue(111) };
+        copy.cars.Add(new CarData { carId = firstCar, hasCar = 1 });
+        _service.Write(token, Save, Encoding.UTF8.GetBytes(copy.GetAsJsonString()));
         using var run = new CloudRun(_service.Address, () =>
         {
             Remember(secret);
@@ -249,6 +259,7 @@ public sealed class PlayGamesScriptTests : IAsyncLifetime
         Assert.Equal(answer == Answer.Load ? 111f : 4000f, TrafficLightController.GetValue(TrafficLightController.yellowLight));
         Assert.Equal(answer == Answer.Load ? player : "someone-else", UserData.CloudId);
         Assert.Equal(answer != Answer.SignOut, PlayGamesScript.SignedIn);
+        Assert.Equal(answer == Answer.Load, GarageRun.Controller.selectedCar!.hasCar);
         // Declined, the account's copy is left alone.
         Assert.Equal(3f, Parse(_service.ReadText(token, Save)).exp);
     }
