@@ -8,7 +8,8 @@ namespace Vendrake.Engine.UI;
 /// font registered with <see cref="FontRegistry"/> (null or unknown: the default font). Lines wrap at
 /// the rectangle's width when <see cref="wordWrap"/> is set and may run past its bottom. Right-to-left
 /// texts are stored ready for display (shaped, in display order) and are never reordered: the flag
-/// mirrors the horizontal alignment (left becomes right) and fills wrapped lines from the end.
+/// fills wrapped lines from the end and, unless <see cref="mirrorAlignment"/> is off, mirrors the
+/// horizontal alignment (left becomes right).
 /// </summary>
 public sealed class Text : Graphic
 {
