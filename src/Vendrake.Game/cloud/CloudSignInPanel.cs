@@ -84,6 +84,8 @@ public sealed class CloudSignInPanel : Component
             Status("cloud_bad_address");
             return;
         }
+        // The same address again changes nothing (and keeps the sign-in).
+        if (address == CloudSettings.ServiceAddress.Trim()) { Refresh(); return; }
         cloud.UseServiceAddress(address);
         Refresh();
         Status(address.Length == 0 ? "cloud_offline_mode" : "cloud_signed_out");
