@@ -56,7 +56,7 @@ internal static class HeadlessCloud
             Thread.Sleep(5);
             runtime.Frame(0d);
         }
-        while ((cloud.onProcessing || MainThreadQueue.Current.Pending > 0) && clock.Elapsed < TimeSpan.FromSeconds(15));
+        while ((cloud.onProcessing || cloud.isAuthenticating || MainThreadQueue.Current.Pending > 0) && clock.Elapsed < TimeSpan.FromSeconds(15));
     }
 
     static string Exp(float? v) => v is float f ? f.ToString(CultureInfo.InvariantCulture) : "none";

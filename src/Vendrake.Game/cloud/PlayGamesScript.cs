@@ -101,6 +101,9 @@ public sealed partial class PlayGamesScript : Component, ICloudSave, ICloudAccou
         _knownVersion = -1;
     }
 
+    /// <summary>A sign-in is under way.</summary>
+    public bool isAuthenticating => _authenticating;
+
     public static bool SignedIn => Instance != null && Instance.service.IsAuthenticated;
 
     public bool signedIn => SignedIn;
