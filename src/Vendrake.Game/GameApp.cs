@@ -30,6 +30,8 @@ public static class GameApp
         QD_Setting.ResetForNewRun();
         MultiLanguage.ResetForNewRun();
         QD_SettingIniter.instance = null;
+        Cloud.PlayGamesScript.ResetForNewRun();
+        Cloud.TestPlayGames.ResetForNewRun();
         if (dataFolder != null)
         {
             Log.OpenFile(dataFolder);

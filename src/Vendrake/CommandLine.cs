@@ -14,6 +14,9 @@ internal sealed class CommandLine
     public string? Scene;
     public int? Seed;
     public bool ListScenes;
+    /// <summary>The cloud service's address for this run ("" for none); null keeps the setting.</summary>
+    public string? Cloud;
+    public bool DevPanel;
     public string? Error;
 
     public const int DefaultFrames = 120;
@@ -34,6 +37,9 @@ internal sealed class CommandLine
           --scene NAME         start in the scene NAME instead of the loader (sample scenes too)
           --list-scenes        print the scene names and exit
           --seed N             seed the random source (headless runs use 1 unless set)
+          --cloud URL          use the cloud save service at URL for this run ("" for none; the default
+                               is the setting, http://127.0.0.1:5080 unless changed in the garage)
+          --dev-panel          show the cloud's developer panel (F10 shows and hides it)
 
         Keys: arrows/WASD drive, Space handbrake, Shift boost, Escape back, F11 fullscreen.
         Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/Vendrake
@@ -71,6 +77,11 @@ internal sealed class CommandLine
                 case "--scene":
                     c.Scene = Next() ?? c.Fail("--scene needs a scene name");
                     break;
+                case "--cloud":
+                    if (i + 1 < args.Length && (args[i + 1].Length == 0 || Game.Cloud.CloudSettings.Parse(args[i + 1]) != null)) c.Cloud = args[++i];
+                    else c.Fail("--cloud takes an http:// or https:// address, or \"\" for none");
+                    break;
+                case "--dev-panel": c.DevPanel = true; break;
                 case "--seed":
                     if (int.TryParse(Next(), out int seed)) c.Seed = seed;
                     else c.Fail("--seed takes a whole number");

@@ -13,10 +13,16 @@ internal static class HeadlessDemo
         Log.ToConsole = false;
         runtime.Scenes.SceneLoaded += name =>
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.unscaledTime,7:0.00} s  scene {name}"));
+        HeadlessCloud.Attach();
         runtime.Scenes.LoadNow(firstScene);
         const float dt = 1f / 60f;
         int frames = (int)MathF.Ceiling(seconds / dt);
-        for (int i = 0; i < frames; i++) runtime.Frame(dt);
+        for (int i = 0; i < frames; i++)
+        {
+            runtime.Frame(dt);
+            if (i == 0) HeadlessCloud.Started();
+        }
+        HeadlessCloud.Finish(runtime);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.unscaledTime,7:0.00} s  stopped in {runtime.Scenes.ActiveSceneName} after {frames} frames"));
         return 0;
     }

@@ -38,6 +38,8 @@ if (cl.HeadlessSeconds == null && !cl.ListScenes && !WindowHost.DisplayAvailable
 }
 
 if (cl.DataDir != null) DataPaths.Root = cl.DataDir;
+if (cl.Cloud != null) Vendrake.Game.Cloud.CloudSettings.AddressOverride = cl.Cloud;
+Vendrake.Game.Content.CloudViews.ShowDeveloperPanel = cl.DevPanel;
 if (cl.ListScenes) Log.ToConsole = false; // the names alone, for scripts
 try { GameApp.Boot(runtime, DataPaths.Root); }
 catch (DataFolderInUseException e)

@@ -21,6 +21,7 @@ internal static class SampleScenes
         runtime.Scenes.Register(CarViewSampleScene.Name, CarViewSampleScene.Build);
         runtime.Scenes.Register(GarageRoomSampleScene.Name, GarageRoomSampleScene.Build);
         foreach (var (name, build) in GarageSampleScene.Scenes()) runtime.Scenes.Register(name, build);
+        foreach (var (name, build) in CloudSampleScenes.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(DayNightSampleScene.Name, DayNightSampleScene.Build);
         runtime.Scenes.Register(CitySampleScene.Name, CitySampleScene.Build);
         foreach (var (name, build) in MusicBoxSampleScene.Scenes()) runtime.Scenes.Register(name, build);

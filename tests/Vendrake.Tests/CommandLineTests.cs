@@ -33,6 +33,11 @@ public class CommandLineTests
         { "--data-dir", "error: --data-dir needs a folder" },
         { "--scene", "error: --scene needs a scene name" },
         { "--seed x", "error: --seed takes a whole number" },
+        { "--cloud http://127.0.0.1:5391", "cloud=http://127.0.0.1:5391" },
+        { "--headless 5 --cloud https://saves.example.org/ --dev-panel", "headless=5 cloud=https://saves.example.org/ dev" },
+        { "--cloud ftp://host", "error: --cloud takes an http:// or https:// address" },
+        { "--cloud", "error: --cloud takes an http:// or https:// address" },
+        { "--cloud --headless", "error: --cloud takes an http:// or https:// address" },
         // The first problem is the one reported.
         { "--bogus --headless -1", "error: unknown option \"--bogus\"" },
     };
@@ -58,6 +63,8 @@ public class CommandLineTests
         if (c.Seed is int seed) set.Add("seed=" + seed);
         if (c.Screenshot != null) set.Add("shot=" + c.Screenshot);
         if (c.Frames is int f) set.Add("frames=" + f);
+        if (c.Cloud != null) set.Add("cloud=" + c.Cloud);
+        if (c.DevPanel) set.Add("dev");
         Assert.Equal(expected, string.Join(' ', set));
     }
 }

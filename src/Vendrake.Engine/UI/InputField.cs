@@ -29,6 +29,9 @@ public sealed class InputField : Selectable
     public UiEvent<string> onEndEdit = new();
     public bool caretBlinks = true;
 
+    /// <summary>When set, the field shows this character in place of each one typed (passwords); '\0' shows the text.</summary>
+    public char maskCharacter;
+
     /// <summary>Where typing goes, in UTF-16 units of <see cref="text"/>.</summary>
     public int caretPosition;
 
@@ -78,7 +81,7 @@ public sealed class InputField : Selectable
 
     void Refresh()
     {
-        if (textComponent != null) textComponent.text = _text;
+        if (textComponent != null) textComponent.text = maskCharacter == '\0' ? _text : new string(maskCharacter, _text.Length);
         if (placeholder != null) placeholder.enabled = _text.Length == 0;
     }
 

@@ -8,7 +8,8 @@ namespace Vendrake.Engine.UI;
 /// font registered with <see cref="FontRegistry"/> (null or unknown: the default font). Lines wrap at
 /// the rectangle's width when <see cref="wordWrap"/> is set and may run past its bottom. Right-to-left
 /// texts are stored ready for display (shaped, in display order) and are never reordered: the flag
-/// mirrors the horizontal alignment (left becomes right) and fills wrapped lines from the end.
+/// fills wrapped lines from the end and, unless <see cref="mirrorAlignment"/> is off, mirrors the
+/// horizontal alignment (left becomes right).
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -26,6 +27,12 @@ public sealed class Text : Graphic
     public bool wordWrap = true;
     public bool rightToLeft;
 
+    /// <summary>
+    /// Whether a right-to-left text mirrors its alignment (left becomes right). Off, it keeps
+    /// <see cref="alignment"/> as set and only fills wrapped lines from the end.
+    /// </summary>
+    public bool mirrorAlignment = true;
+
     /// <summary>Line height as a multiple of the font's usual spacing.</summary>
     public float lineSpacing = 1f;
 
@@ -39,11 +46,14 @@ public sealed class Text : Graphic
         get
         {
             int h = (int)alignment % 3;
-            return rightToLeft ? 2 - h : h;
+            return rightToLeft && mirrorAlignment ? 2 - h : h;
         }
     }
 
     internal int VerticalAlign => (int)alignment / 3;
+
+    /// <summary>The alignment the text is drawn with: <see cref="alignment"/>, mirrored when it is.</summary>
+    public TextAnchor drawnAlignment => (TextAnchor)(VerticalAlign * 3 + HorizontalAlign);
 
     protected internal override void OnInstantiated(Component original) => layout = null;
 

@@ -10,7 +10,6 @@ namespace Vendrake.Game.Content;
 
 /// <summary>
 /// The garage's dialogs over one dimmed background, each a panel with its translated text and its buttons.
-/// Dialogs whose confirm action belongs to the cloud show only their way out until it arrives.
 /// </summary>
 public static class GarageDialogs
 {
@@ -43,7 +42,10 @@ public static class GarageDialogs
             new Choice("Shop", () => { host.Hide(); menu.Load(1); }), new Choice("OK", close));
         dialogs[MiniDialogMaster.vote] = Dialog(canvas, "RateDialog", "dlg_vote", UiKit.FillColor,
             new Choice("Rate", menu.VoteMe), new Choice("Never", menu.NeverVote), new Choice("Later", close));
-        dialogs[MiniDialogMaster.LoadDialog] = Dialog(canvas, "LoadCloudDialog", "dlg_load_cloud", new Color(0.35f, 0.6f, 0.95f), new Choice("No", close));
+        dialogs[MiniDialogMaster.LoadDialog] = Dialog(canvas, "LoadCloudDialog", "dlg_load_cloud", new Color(0.35f, 0.6f, 0.95f),
+            new Choice("Load", () => { host.Hide(); host.ReplaceNewUser(); }),
+            new Choice("Sign out", () => { host.Hide(); host.SignOut(); }),
+            new Choice("Keep", close));
         foreach (var d in dialogs) d?.SetActive(false);
         host.dialogs = dialogs;
     }

@@ -23,6 +23,8 @@ public static class GarageScene
         MakerBadges.RegisterAll();
 
         var room = GarageRoomBuilder.Build();
+        // Before the dialog host wakes: it listens to the cloud's ask to take its copy.
+        CloudViews.EnsureController();
 
         // Built inactive so every controller finds its references when it first runs.
         var root = new GameObject("Garage");

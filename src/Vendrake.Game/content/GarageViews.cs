@@ -78,48 +78,21 @@ public static class GarageViews
         return p.gameObject;
     }
 
+    /// <summary>The settings screen: the account card on the left, the settings card on the right, the car between them.</summary>
     static GameObject Settings(Transform canvas)
     {
-        var p = SidePanel(canvas, "SettingsView", true, 500f, 520f);
-        Heading(p, "Settings");
-        var panel = p.gameObject.AddComponent<GarageSettingsPanel>();
-        float y = 60f;
-        panel.music = Volume(p, "Music", ref y);
-        panel.sfx = Volume(p, "Sound effects", ref y);
-        panel.engine = Volume(p, "Engine", ref y);
-        y += 6f;
-        panel.graphics = Choice(p, "Graphics", ref y, panel.NextGraphics);
-        panel.steering = Choice(p, "Steering", ref y, panel.NextSteering);
-        panel.trunk = Choice(p, "Trunk", ref y, panel.NextTrunk);
-        panel.gear = Choice(p, "Gearbox", ref y, panel.NextGear);
-        panel.language = Choice(p, "Language", ref y, panel.NextLanguage);
+        var screen = UiRect.Create("SettingsView", canvas).Stretch().transform;
+        CloudViews.BuildSignInCard(screen, UiAnchor.TopLeft, new Vector2(20f, 166f));
+        SettingDialogView.Build(screen, UiAnchor.TopRight, new Vector2(-20f, 86f), 610f, out var p, out float y);
         // The weather of the drives, and where the player's own music is read from.
-        var weather = Group(p, "WeatherButtons", UiAnchor.Top, new Vector2(0f, y + 4f), new Vector2(460f, 50f));
+        var weather = Group(p, "WeatherButtons", UiAnchor.Top, new Vector2(0f, y), new Vector2(460f, 50f));
         WeatherMenu.Build(weather, UiAnchor.Center, Vector2.Zero, 46f);
-        var music = Group(p, "MusicFolderLabel", UiAnchor.Top, new Vector2(0f, y + 58f), new Vector2(460f, 28f));
+        var music = Group(p, "MusicFolderLabel", UiAnchor.Top, new Vector2(0f, y + 54f), new Vector2(460f, 28f));
         var folder = UiKit.Text(music, "MusicFolder", "", UiAnchor.Center, Vector2.Zero, new Vector2(460f, 28f), 16);
         folder.color = UiKit.MutedText;
         folder.alignment = TextAnchor.MiddleCenter;
         folder.gameObject.AddComponent<SetMusicBoxText>();
-        return p.gameObject;
-    }
-
-    static Slider Volume(Transform p, string key, ref float y)
-    {
-        Caption(p, key + "Caption", key, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(170f, 34f), 20, UiKit.TextColor);
-        var s = UiFactory.CreateSlider(p, key + "Slider", GarageSettingsPanel.MinVolume, GarageSettingsPanel.MaxVolume);
-        s.GetComponent<UiRect>()!.At(UiAnchor.TopRight, new Vector2(-24f, y + 8f), new Vector2(260f, 20f));
-        s.fillRect!.GetComponent<Image>()!.color = UiKit.FillColor;
-        y += 44f;
-        return s;
-    }
-
-    static Text Choice(Transform p, string key, ref float y, Action onClick)
-    {
-        Caption(p, key + "Caption", key, UiAnchor.TopLeft, new Vector2(24f, y), new Vector2(170f, 40f), 20, UiKit.TextColor);
-        var b = Flat(p, key + "Button", "", UiAnchor.TopRight, new Vector2(-24f, y), new Vector2(260f, 40f), onClick);
-        y += 50f;
-        return b.GetComponentInChildren<Text>()!;
+        return screen.gameObject;
     }
 
     /// <summary>The colour picker: the picked colour beside its name, then the hue, lightness and depth sliders.</summary>

@@ -22,6 +22,8 @@ public static class LoaderScene
     {
         // The initer keeps its own object: the first survives scene loads, later ones destroy theirs.
         new GameObject("SettingIniter").AddComponent<QD_SettingIniter>();
+        // The cloud signs in while the loader waits.
+        CloudViews.EnsureController();
         var root = new GameObject("Loader");
         root.AddComponent<SceneLoad>();
         SceneCamera.Add("Camera", new Color(0.07f, 0.08f, 0.1f));

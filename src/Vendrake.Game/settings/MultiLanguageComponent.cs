@@ -48,6 +48,9 @@ public sealed class MultiLanguageComponent : Component
 
         bool numbers = font == MultiLanguage.Font.Numbers && NummericDefaultFont != null && string.IsNullOrEmpty(key);
         text.fontName = numbers ? NummericDefaultFont : MultiLanguage.MapFont(font, bold);
+        // The alignment is the element's own unless it asks for the language's: a right-to-left text
+        // only fills its wrapped lines from the end, it is never mirrored.
+        text.mirrorAlignment = false;
         if (setAlinment) text.alignment = MultiLanguage.CurrentAlignment;
         if (!string.IsNullOrEmpty(key))
         {

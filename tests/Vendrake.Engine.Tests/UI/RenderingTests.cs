@@ -205,6 +205,20 @@ public class RenderingTests : UiFixture
     }
 
     [Fact]
+    public void RightToLeftText_WithoutMirroring_KeepsItsAlignment_AndStillFillsFromTheEnd()
+    {
+        var t = Label(canvas.transform, "cc bb aa", 100, 100, 30, 100);
+        t.rightToLeft = true;
+        t.mirrorAlignment = false;
+        t.alignment = TextAnchor.UpperLeft;
+        Draw();
+        Assert.Equal(new[] { "text bb aa", "text cc" }, painter.calls);
+        Assert.Equal(new Vector2(100, 100), painter.items[0].rect.position);
+        Assert.Equal(new Vector2(100, 112), painter.items[1].rect.position);
+        Assert.Equal(TextAnchor.UpperLeft, t.drawnAlignment);
+    }
+
+    [Fact]
     public void FocusedInputField_DrawsItsCaretAfterTheTypedText()
     {
         var field = Place(canvas.transform, "Field", 100, 100, 200, 20).gameObject.AddComponent<InputField>();
