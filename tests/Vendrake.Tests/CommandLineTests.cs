@@ -33,6 +33,14 @@ public class CommandLineTests
         { "--data-dir", "error: --data-dir needs a folder" },
         { "--scene", "error: --scene needs a scene name" },
         { "--seed x", "error: --seed takes a whole number" },
+        { "--headless 400 --game-type 5", "headless=400 type=5" },
+        { "--autopilot --scene GamePlay", "scene=GamePlay autopilot" },
+        { "--headless 100 --game-type 6 --fares 2 --drive-seconds 60", "headless=100 type=6 drive=60 fares=2" },
+        { "--game-type 5", "error: --game-type plays a drive in the headless run" },
+        { "--headless --game-type 0", "error: --game-type takes a game type from 1 to 7" },
+        { "--headless --game-type 8", "error: --game-type takes a game type from 1 to 7" },
+        { "--headless --drive-seconds 0", "error: --drive-seconds takes" },
+        { "--headless --fares -2", "error: --fares takes a whole number from 1" },
         // The first problem is the one reported.
         { "--bogus --headless -1", "error: unknown option \"--bogus\"" },
     };
@@ -58,6 +66,10 @@ public class CommandLineTests
         if (c.Seed is int seed) set.Add("seed=" + seed);
         if (c.Screenshot != null) set.Add("shot=" + c.Screenshot);
         if (c.Frames is int f) set.Add("frames=" + f);
+        if (c.Autopilot) set.Add("autopilot");
+        if (c.GameType is int gt) set.Add("type=" + gt);
+        if (c.DriveSeconds is float ds) set.Add("drive=" + ds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (c.Fares is int fares) set.Add("fares=" + fares);
         Assert.Equal(expected, string.Join(' ', set));
     }
 }
