@@ -184,22 +184,22 @@ public static class DriveHud
             return box;
         }
         var p0 = Panel(IPauseDialog.Pause, "Paused", UiKit.TextColor);
-        UiKit.Button(p0, "Resume", "Resume", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(300f, 64f), () => GameState.instance?.RunGame());
-        Flat(p0, "Garage", "Garage", UiAnchor.Center, new Vector2(0f, 90f), new Vector2(300f, 64f), pause.GarageDo);
+        UiKit.Button(p0, "PauseResume", "Resume", UiAnchor.Center, new Vector2(0f, 10f), new Vector2(300f, 64f), () => GameState.instance?.RunGame());
+        Flat(p0, "PauseGarage", "Garage", UiAnchor.Center, new Vector2(0f, 90f), new Vector2(300f, 64f), pause.GarageDo);
 
         var p2 = Panel(IPauseDialog.DriveOver, "Time over", Yellow);
-        UiKit.Button(p2, "Garage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);
+        UiKit.Button(p2, "OverGarage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);
         pause.overTitle = p2.Find("Title")?.GetComponent<Settings.MultiLanguageComponent>();
 
         var p3 = Panel(IPauseDialog.RaceOver, "Race over", Yellow);
-        UiKit.Button(p3, "Garage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);
+        UiKit.Button(p3, "RaceGarage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);
 
         var p4 = Panel(IPauseDialog.ParkingWon, "You win", Green);
         pause.winYellow = UiKit.Text(p4, "WinYellow", "", UiAnchor.Center, new Vector2(-70f, -30f), new Vector2(180f, 50f), 34);
         pause.winYellow.color = Yellow;
         pause.winGreen = UiKit.Text(p4, "WinGreen", "", UiAnchor.Center, new Vector2(90f, -30f), new Vector2(120f, 50f), 34);
         pause.winGreen.color = Green;
-        UiKit.Button(p4, "Next", "Next level", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(300f, 60f), pause.NextParking);
-        Flat(p4, "Garage", "Garage", UiAnchor.Center, new Vector2(0f, 112f), new Vector2(300f, 56f), pause.GarageDo);
+        UiKit.Button(p4, "WinNext", "Next level", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(300f, 60f), pause.NextParking);
+        Flat(p4, "WinGarage", "Garage", UiAnchor.Center, new Vector2(0f, 112f), new Vector2(300f, 56f), pause.GarageDo);
     }
 }
