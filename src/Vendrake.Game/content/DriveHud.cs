@@ -16,7 +16,7 @@ namespace Vendrake.Game.Content;
 /// </summary>
 public static class DriveHud
 {
-    public const float MiniMapDiameter = 230f, FullMapSize = 620f;
+    public const float MiniMapDiameter = 230f, FullMapSize = 560f;
 
     public static void Build(GameState gs, bool maps)
     {
@@ -63,7 +63,7 @@ public static class DriveHud
         var unit = UiKit.Text(box, "Unit", "km/h", UiAnchor.Left, new Vector2(138f, 14f), new Vector2(60f, 26f), 18, TextAnchor.MiddleLeft);
         unit.color = UiKit.MutedText;
         var gearBack = UiKit.Panel(box, "GearBack", UiAnchor.Right, new Vector2(-14f, -18f), new Vector2(44f, 44f), new Color(1f, 1f, 1f, 0.1f));
-        var gear = UiKit.Text(gearBack.transform, "Gear", "N", UiAnchor.Center, Vector2.Zero, new Vector2(44f, 44f), 30);
+        var gear = UiKit.Text(gearBack.transform, "Gear", "1", UiAnchor.Center, Vector2.Zero, new Vector2(44f, 44f), 30);
         gear.color = UiKit.FillColor;
         var view = canvas.GetComponent<DriveHudView>()!;
         view.speedText = speed;
@@ -141,7 +141,7 @@ public static class DriveHud
 
     static void FullMap(Transform canvas)
     {
-        var overlay = UiKit.Panel(canvas, "FullMap", UiAnchor.Center, Vector2.Zero, new Vector2(FullMapSize + 40f, FullMapSize + 80f), Bar);
+        var overlay = UiKit.Panel(canvas, "FullMap", UiAnchor.Center, Vector2.Zero, new Vector2(FullMapSize + 36f, FullMapSize + 76f), Bar);
         UiKit.Label(overlay.transform, "Title", "Map", UiAnchor.Top, new Vector2(0f, 8f), new Vector2(400f, 34f), 26, bold: true);
         var image = UiKit.Panel(overlay.transform, "Image", UiAnchor.Center, new Vector2(0f, 16f), new Vector2(FullMapSize, FullMapSize), Color.white);
         image.textureName = CityMaps.FullMap;
@@ -159,8 +159,8 @@ public static class DriveHud
         controller.yellow = Marker("YellowTarget", Yellow, DriveLook.Dot, 20f);
         controller.green = Marker("GreenTarget", Green, DriveLook.Dot, 20f);
         controller.red = Marker("RedTarget", Red, DriveLook.Dot, 20f);
-        for (int i = 0; i < controller.racers.Length; i++) controller.racers[i] = Marker("Racer" + i, Red, DriveLook.Arrow, 18f);
-        controller.player = Marker("Player", UiKit.FillColor, DriveLook.Arrow, 26f);
+        for (int i = 0; i < controller.racers.Length; i++) controller.racers[i] = Marker("Racer" + i, Red, DriveLook.ArrowDown, 18f);
+        controller.player = Marker("Player", UiKit.FillColor, DriveLook.ArrowDown, 26f);
         var hint = UiKit.Text(overlay.transform, "Close", "M / Tab", UiAnchor.Bottom, new Vector2(0f, -10f), new Vector2(300f, 26f), 17);
         hint.color = UiKit.MutedText;
         overlay.gameObject.SetActive(false);

@@ -30,6 +30,7 @@ public static class DriveScene
         var gs = new GameObject("GameState").AddComponent<GameState>();
         gs.startPoint = city.playerStart;
         DriveHud.Build(gs, maps: true);
+        DriveShowcase.AddIfAsked(gs.gameObject);
     }
 
     public static void BuildParking()
@@ -42,6 +43,7 @@ public static class DriveScene
         new GameObject("CarSpawner").AddComponent<CarSpawner>();
         var gs = new GameObject("GameState").AddComponent<GameState>();
         DriveHud.Build(gs, maps: false);
+        DriveShowcase.AddIfAsked(gs.gameObject);
     }
 
     /// <summary>The day's cycle over the city's sun and the stored weather's effects.</summary>

@@ -11,7 +11,8 @@ public sealed class DriveHudView : Component
     public Text? speedText, gearText, yellowText, greenText;
 
     static readonly string[] Numbers = MakeNumbers(600);
-    static readonly string[] Gears = { "N", "1", "2", "3", "4", "5", "6", "7", "8" };
+    // Forward gears count from 0 in the gearbox, from 1 on the display.
+    static readonly string[] Gears = { "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     int _speed = -1, _gear = int.MinValue;
     bool _balancesDirty = true;
 
