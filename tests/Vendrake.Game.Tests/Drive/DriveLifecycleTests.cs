@@ -170,4 +170,19 @@ public class DriveLifecycleTests
     [InlineData(GameState.GAME_LEAGUE_RACING, 4, 2, null)]
     public void RaceEnds_StepTheDifficultyByRank(int type, int difficulty, int rank, float? stored) =>
         Assert.Equal(stored, GameState.NextDifficulty(type, difficulty, 0, 0, rank));
+
+    [Fact]
+    public void ARunningDrive_AllocatesNothingPerFrame()
+    {
+        using var run = DriveRun.Light(GameState.GAME_TEST_DRIVE);
+        run.Host.StepSeconds(5f);
+        long fewest = long.MaxValue;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run.Host.Step(180);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
 }
