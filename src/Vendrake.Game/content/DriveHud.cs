@@ -189,6 +189,7 @@ public static class DriveHud
 
         var p2 = Panel(IPauseDialog.DriveOver, "Time over", Yellow);
         UiKit.Button(p2, "OverGarage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);
+        pause.retryButton = Flat(p2, "OverRetry", "Retry", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(300f, 60f), pause.RetryParking).gameObject;
         pause.overTitle = p2.Find("Title")?.GetComponent<Settings.MultiLanguageComponent>();
 
         var p3 = Panel(IPauseDialog.RaceOver, "Race over", Yellow);

@@ -7,7 +7,7 @@ namespace Vendrake.Game.Drive;
 
 /// <summary>
 /// The drive's plain pause and end panels: pause (resume, back to the garage), drive over, race over and
-/// parking won (with its payment). Escape stops the game and opens the pause panel, or resumes it.
+/// parking won (with its payment). Escape stops the game and opens the pause panel, or resumes it; H sounds the horn.
 /// </summary>
 public sealed class DrivePausePanel : Component, IPauseDialog
 {
@@ -17,6 +17,8 @@ public sealed class DrivePausePanel : Component, IPauseDialog
     public Text? winYellow, winGreen;
     /// <summary>The drive-over panel's title: the time is up in the city, a level is lost in the parking.</summary>
     public Settings.MultiLanguageComponent? overTitle;
+    /// <summary>The drive-over panel's retry, offered for a lost parking level.</summary>
+    public GameObject? retryButton;
     /// <summary>The open panel's id, −1 when none is open.</summary>
     public int opened = -1;
 
@@ -34,9 +36,11 @@ public sealed class DrivePausePanel : Component, IPauseDialog
 
     protected override void Update()
     {
-        if (!Input.BackPressed) return;
         var gs = GameState.instance;
         if (gs == null) return;
+        // The horn sits here until the drive's own controls take the keys over.
+        if (Input.GetKeyDown(Key.H) && opened < 0) gs.ShotBeep();
+        if (!Input.BackPressed) return;
         if (opened == IPauseDialog.Pause) gs.RunGame();
         else if (opened < 0) gs.PausGame();
     }
@@ -47,8 +51,12 @@ public sealed class DrivePausePanel : Component, IPauseDialog
     {
         Close();
         if ((uint)id >= (uint)panels.Length || panels[id] == null) return;
-        if (id == IPauseDialog.DriveOver && overTitle != null)
-            overTitle.Key = GameState.instance?.gameType == GameState.GAME_STORY ? "Retry" : "Time over";
+        if (id == IPauseDialog.DriveOver)
+        {
+            bool parking = GameState.instance?.gameType == GameState.GAME_STORY;
+            if (overTitle != null) overTitle.Key = parking ? "Parking" : "Time over";
+            retryButton?.SetActive(parking);
+        }
         panels[id]!.SetActive(true);
         opened = id;
     }
@@ -71,6 +79,13 @@ public sealed class DrivePausePanel : Component, IPauseDialog
     {
         Close();
         SceneLoad.Route(GameScenes.Menu);
+    }
+
+    /// <summary>Plays the lost parking level again.</summary>
+    public void RetryParking()
+    {
+        Close();
+        SceneLoad.Route(GameScenes.Parking);
     }
 
     /// <summary>Plays the next parking level (the stored level has already moved on).</summary>
