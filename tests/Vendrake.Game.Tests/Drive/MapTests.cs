@@ -90,4 +90,56 @@ public class MapTests : IClassFixture<CityFixture>
         // The car's own map point is the view's centre.
         Assert.Equal(0f, view.ScreenOf(new Vector3(-car.position.X * controller.scaler, -car.position.Z * controller.scaler, 0f)).Length(), 3);
     }
+
+    sealed class Race : IRacing
+    {
+        public int rank => 0;
+        public IReadOnlyList<Transform> racers { get; init; } = Array.Empty<Transform>();
+        public int nextPoint { get; set; }
+        public IReadOnlyList<Transform> points { get; init; } = Array.Empty<Transform>();
+        public void CreateRace() { }
+    }
+
+    // next point index of 3 points: green shown, yellow shown
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    public void TheFullMap_InARace_MarksTheNextTwoPoints_AndTheRacers_UntilTheRouteEnds(int next, bool green, bool yellow)
+    {
+        using var run = DriveRun.Light(GameState.GAME_FREE_RACING);
+        var points = Enumerable.Range(0, 3).Select(i => Point("P" + i, new Vector3(i * 100f, 0f, 50f))).ToArray();
+        var racer = Point("Racer", new Vector3(-40f, 0f, 10f));
+        IRacing.instance = new Race { nextPoint = next, points = points, racers = new[] { racer } };
+        try
+        {
+            var map = new GameObject("FullMap");
+            map.SetActive(false);
+            var c = map.AddComponent<MapController>();
+            Transform Marker(string name) => new GameObject(name, map.transform).transform;
+            c.green = Marker("g");
+            c.yellow = Marker("y");
+            c.red = Marker("r");
+            c.player = Marker("p");
+            for (int i = 0; i < c.racers.Length; i++) c.racers[i] = Marker("racer" + i);
+            map.SetActive(true);
+            Assert.Equal(green, c.green.gameObject.activeSelf);
+            Assert.Equal(yellow, c.yellow.gameObject.activeSelf);
+            if (green) Assert.Equal(MapController.getMapPos(points[next].position), c.green.localPosition);
+            if (yellow) Assert.Equal(MapController.getMapPos(points[next + 1].position), c.yellow.localPosition);
+            Assert.False(c.red.gameObject.activeSelf);
+            Assert.True(c.racers[0]!.gameObject.activeSelf);
+            Assert.Equal(MapController.getMapPos(racer.position), c.racers[0]!.localPosition);
+            Assert.False(c.racers[1]!.gameObject.activeSelf);
+            Assert.Equal(MapController.getMapPos(DriveRun.Game.playerCar!.transform.position), c.player.localPosition);
+        }
+        finally { IRacing.instance = null; }
+    }
+
+    static Transform Point(string name, Vector3 at)
+    {
+        var t = new GameObject(name).transform;
+        t.position = at;
+        return t;
+    }
 }
