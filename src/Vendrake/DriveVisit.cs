@@ -17,7 +17,7 @@ internal sealed class DriveVisit
     readonly int _type;
     readonly float _driveSeconds;
     readonly int? _fares;
-    enum Stage { ToGarage, InGarage, Driving, Ended, Back, Done }
+    enum Stage { ToGarage, InGarage, Starting, Driving, Ended, Back, Done }
     Stage _stage = Stage.ToGarage;
     float _stageAt, _driveStart;
     int _fareCount;
@@ -65,7 +65,7 @@ internal sealed class DriveVisit
     public void SceneLoaded(string name)
     {
         if (name == GameScenes.Menu && _stage == Stage.ToGarage) { _stage = Stage.InGarage; _stageAt = Time.unscaledTime; }
-        else if ((name == GameScenes.GamePlay || name == GameScenes.Parking) && _stage == Stage.InGarage)
+        else if ((name == GameScenes.GamePlay || name == GameScenes.Parking) && _stage == Stage.Starting)
         {
             _stage = Stage.Driving;
             _driveStart = Time.unscaledTime;
@@ -87,8 +87,13 @@ internal sealed class DriveVisit
                 PrintBalances("before");
                 Say($"garage: starting game type {_type}");
                 MenuMaster.instance.RacingBtn(_type);
-                _stage = Stage.InGarage;
-                _stageAt = float.MaxValue;
+                _stage = Stage.Starting;
+                _stageAt = now;
+                break;
+            // Still in the garage: the drive was refused (no ticket left).
+            case Stage.Starting when now - _stageAt > 2f && SceneManager.ActiveSceneName == GameScenes.Menu:
+                Say("the garage did not start the drive: no play ticket left");
+                _stage = Stage.Done;
                 break;
             case Stage.Driving:
                 if (GameState.instance?.playerCar is { } car)
