@@ -20,6 +20,8 @@ public static class DriveHud
 
     public static void Build(GameState gs, bool maps)
     {
+        // The horn and the event sounds fall silent while the game is stopped.
+        gs.gameObject.tag = GameState.GameAudioTag;
         DriveLook.Register();
         var canvas = UiKit.Canvas("DriveCanvas");
         TimerAndBalances(canvas, gs);
@@ -84,6 +86,7 @@ public static class DriveHud
     static void Countdown(Transform canvas, GameState gs)
     {
         var root = UiRect.Create("GamePlayStart", canvas).Stretch().gameObject;
+        root.tag = GameState.GameAudioTag;
         var text = UiKit.Text(root.transform, "Count", "3", UiAnchor.Center, new Vector2(0f, -40f), new Vector2(600f, 220f), 170);
         var countdown = root.AddComponent<DriveCountdown>();
         countdown.text = text;

@@ -83,12 +83,14 @@ public class DriveLifecycleTests
         gs.PausGame();
         Assert.Equal(GameState.StoppedTimeScale, Time.timeScale);
         Assert.Equal(IPauseDialog.Pause, ((DrivePausePanel)IPauseDialog.instance!).opened);
+        Assert.False(gs.beep!.enabled); // the game's own sounds are off while stopped
         host.StepSeconds(300f, 0.25);
         Assert.Equal(298, gs.timer);
         // A second stop (Escape twice) must not lose the time scale to come back to.
         gs.PausGame();
         gs.RunGame();
         Assert.Equal(1f, Time.timeScale);
+        Assert.True(gs.beep!.enabled);
         Assert.Equal(-1, ((DrivePausePanel)IPauseDialog.instance!).opened);
         host.StepSeconds(3f);
         Assert.InRange(gs.timer, 295, 296);
