@@ -51,8 +51,8 @@ public static class GameApp
         var scenes = runtime.Scenes;
         scenes.Register(GameScenes.Loader, LoaderScene.Build);
         scenes.Register(GameScenes.Menu, GarageScene.Build);
-        scenes.Register(GameScenes.GamePlay, () => RoutingScene.Build(GameScenes.GamePlay));
-        scenes.Register(GameScenes.Parking, () => RoutingScene.Build(GameScenes.Parking));
+        scenes.Register(GameScenes.GamePlay, DriveScene.BuildGamePlay);
+        scenes.Register(GameScenes.Parking, DriveScene.BuildParking);
     }
 
     /// <summary>Sample scenes that open with --scene, for looking at one piece in a window.</summary>

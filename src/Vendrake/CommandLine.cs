@@ -17,6 +17,14 @@ internal sealed class CommandLine
     /// <summary>The cloud service's address for this run ("" for none); null keeps the setting.</summary>
     public string? Cloud;
     public bool DevPanel;
+    /// <summary>A computer driver drives the player's car.</summary>
+    public bool Autopilot;
+    /// <summary>The headless run plays one drive of this game type from the garage.</summary>
+    public int? GameType;
+    /// <summary>Seconds a drive without a timer (taxi, parking) lasts before it is left for the garage.</summary>
+    public float? DriveSeconds;
+    /// <summary>Taxi fares after which the drive is left for the garage.</summary>
+    public int? Fares;
     public string? Error;
 
     public const int DefaultFrames = 120;
@@ -40,6 +48,12 @@ internal sealed class CommandLine
           --cloud URL          use the cloud save service at URL for this run ("" for none; the default
                                is the setting, http://127.0.0.1:5080 unless changed in the garage)
           --dev-panel          show the cloud's developer panel (F10 shows and hides it)
+          --autopilot          a computer driver drives the player's car
+          --game-type N        with --headless: go from the garage into one drive of game type N
+                               (1 free race, 2 league race, 3 police duty, 4 delivery, 5 free drive,
+                               6 taxi, 7 parking), play it to its end with the autopilot and return
+          --drive-seconds S    a drive without a timer (taxi, parking) is left after S seconds (default 120)
+          --fares N            a taxi drive is left after N fares
 
         Keys: arrows/WASD drive, Space handbrake, Shift boost, Escape back, F11 fullscreen.
         Without a display, run under a virtual one: xvfb-run -a dotnet run --project src/Vendrake
@@ -86,6 +100,19 @@ internal sealed class CommandLine
                     if (int.TryParse(Next(), out int seed)) c.Seed = seed;
                     else c.Fail("--seed takes a whole number");
                     break;
+                case "--autopilot": c.Autopilot = true; break;
+                case "--game-type":
+                    if (int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int gt) && gt >= 1 && gt <= 7) c.GameType = gt;
+                    else c.Fail("--game-type takes a game type from 1 to 7");
+                    break;
+                case "--drive-seconds":
+                    if (float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float ds) && ds > 0 && ds <= MaxHeadlessSeconds) c.DriveSeconds = ds;
+                    else c.Fail("--drive-seconds takes a number of seconds from 0 to 86400");
+                    break;
+                case "--fares":
+                    if (int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int fares) && fares >= 1) c.Fares = fares;
+                    else c.Fail("--fares takes a whole number from 1");
+                    break;
                 default:
                     c.Fail($"unknown option \"{a}\" (see --help)");
                     break;
@@ -95,6 +122,7 @@ internal sealed class CommandLine
         // Both need the window; a headless run would drop them without a word.
         if (c.HeadlessSeconds != null && c.Screenshot != null) c.Fail("--screenshot needs the window: leave out --headless");
         else if (c.HeadlessSeconds != null && c.Frames != null) c.Fail("--frames counts the window's frames: leave out --headless");
+        else if (c.GameType != null && c.HeadlessSeconds == null) c.Fail("--game-type plays a drive in the headless run: add --headless SECONDS");
         return c;
     }
 

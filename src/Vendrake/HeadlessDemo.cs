@@ -7,12 +7,15 @@ namespace Vendrake;
 /// <summary>Runs the game loop without a window on a fixed 1/60 s clock and prints each scene it enters.</summary>
 internal static class HeadlessDemo
 {
-    public static int Run(Runtime runtime, string firstScene, float seconds)
+    public static int Run(Runtime runtime, string firstScene, float seconds, DriveVisit? visit = null)
     {
         runtime.InputSource = NullInput.Instance;
         Log.ToConsole = false;
         runtime.Scenes.SceneLoaded += name =>
+        {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.unscaledTime,7:0.00} s  scene {name}"));
+            visit?.SceneLoaded(name);
+        };
         HeadlessCloud.Attach();
         runtime.Scenes.LoadNow(firstScene);
         const float dt = 1f / 60f;
@@ -21,6 +24,12 @@ internal static class HeadlessDemo
         {
             runtime.Frame(dt);
             if (i == 0) HeadlessCloud.Started();
+            visit?.Step();
+            if (visit is { Done: true })
+            {
+                frames = i + 1;
+                break;
+            }
         }
         HeadlessCloud.Finish(runtime);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.unscaledTime,7:0.00} s  stopped in {runtime.Scenes.ActiveSceneName} after {frames} frames"));

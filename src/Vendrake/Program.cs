@@ -57,7 +57,10 @@ try
         foreach (var name in runtime.Scenes.Names) Console.WriteLine(name);
         return 0;
     }
-    if (cl.HeadlessSeconds is float seconds) return HeadlessDemo.Run(runtime, first, seconds);
+    Vendrake.Game.Drive.DriveAutopilot.on = cl.Autopilot || cl.GameType != null;
+    if (cl.HeadlessSeconds is float seconds)
+        return HeadlessDemo.Run(runtime, first, seconds,
+            cl.GameType is int type ? new DriveVisit(type, cl.DriveSeconds ?? 120f, cl.Fares) : null);
 
     using var window = new WindowHost(new WindowOptions
     {

@@ -38,6 +38,14 @@ public class CommandLineTests
         { "--cloud ftp://host", "error: --cloud takes an http:// or https:// address" },
         { "--cloud", "error: --cloud takes an http:// or https:// address" },
         { "--cloud --headless", "error: --cloud takes an http:// or https:// address" },
+        { "--headless 400 --game-type 5", "headless=400 type=5" },
+        { "--autopilot --scene GamePlay", "scene=GamePlay autopilot" },
+        { "--headless 100 --game-type 6 --fares 2 --drive-seconds 60", "headless=100 type=6 drive=60 fares=2" },
+        { "--game-type 5", "error: --game-type plays a drive in the headless run" },
+        { "--headless --game-type 0", "error: --game-type takes a game type from 1 to 7" },
+        { "--headless --game-type 8", "error: --game-type takes a game type from 1 to 7" },
+        { "--headless --drive-seconds 0", "error: --drive-seconds takes" },
+        { "--headless --fares -2", "error: --fares takes a whole number from 1" },
         // The first problem is the one reported.
         { "--bogus --headless -1", "error: unknown option \"--bogus\"" },
     };
@@ -65,6 +73,10 @@ public class CommandLineTests
         if (c.Frames is int f) set.Add("frames=" + f);
         if (c.Cloud != null) set.Add("cloud=" + c.Cloud);
         if (c.DevPanel) set.Add("dev");
+        if (c.Autopilot) set.Add("autopilot");
+        if (c.GameType is int gt) set.Add("type=" + gt);
+        if (c.DriveSeconds is float ds) set.Add("drive=" + ds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (c.Fares is int fares) set.Add("fares=" + fares);
         Assert.Equal(expected, string.Join(' ', set));
     }
 }

@@ -19,6 +19,12 @@ public sealed class UiTexture
         this.pixels = pixels;
     }
 
+    /// <summary>
+    /// Says that code rewrote <see cref="pixels"/> in place (a picture drawn every frame), so painters upload
+    /// it again; unlike registering it anew nothing is copied or allocated.
+    /// </summary>
+    public void MarkChanged() => version++;
+
     internal void Replace(int w, int h, byte[] px)
     {
         width = w; height = h; pixels = px;

@@ -1,3 +1,4 @@
+using Vendrake.Game.Drive;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 using Vendrake.Game.Profile;

@@ -1,3 +1,4 @@
+using Vendrake.Game.Drive;
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Input;

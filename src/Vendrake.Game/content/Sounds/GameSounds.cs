@@ -13,7 +13,7 @@ namespace Vendrake.Game.Content.Sounds;
 /// "horn_bike", "horn_ship", …) and "horn_{i}" for any index;</item>
 /// <item>"exhaust_{voice}_low" and "_max" ("stock", "rumble", "raspy", "bark", "howl", "thunder") and
 /// "exhaust_{i}_low"/"_max" for any index;</item>
-/// <item>"sfx_turn_signal", "sfx_crash", "sfx_pass", "sfx_police_siren", "sfx_pedestrian_hit",
+/// <item>"sfx_turn_signal", "sfx_crash", "sfx_pass", "sfx_police_siren", "sfx_pedestrian_hit", "sfx_countdown", "sfx_countdown_go",
 /// "sfx_cry_1" … "sfx_cry_4";</item>
 /// <item>the ten garage sounds "ui_button_click" … "ui_scroll" (<see cref="GarageClips"/> in id order).</item>
 /// </list>
@@ -38,7 +38,7 @@ public static class GameSounds
             foreach (var part in new[] { "idle", "mid", "max", "start" }) names.Add($"engine_{set}_{part}");
         foreach (var horn in new[] { "soft", "stock", "twin", "air", "truck", "melody", "bike", "ship" }) names.Add("horn_" + horn);
         foreach (var e in EngineSoundSets.ExhaustNames) { names.Add($"exhaust_{e}_low"); names.Add($"exhaust_{e}_max"); }
-        names.AddRange(new[] { "sfx_turn_signal", "sfx_crash", "sfx_pass", "sfx_police_siren", "sfx_pedestrian_hit" });
+        names.AddRange(new[] { "sfx_turn_signal", "sfx_crash", "sfx_pass", "sfx_police_siren", "sfx_pedestrian_hit", "sfx_countdown", "sfx_countdown_go" });
         for (int i = 1; i <= PedestrianSounds.Count; i++) names.Add("sfx_cry_" + i);
         names.AddRange(GarageInterfaceSounds.Names);
         return names.ToArray();
@@ -184,6 +184,8 @@ public static class GameSounds
             case ["sfx", "pass"]: return WorldSounds.Pass();
             case ["sfx", "police", "siren"]: return WorldSounds.PoliceSiren();
             case ["sfx", "pedestrian", "hit"]: return PedestrianSounds.Hit();
+            case ["sfx", "countdown"]: return WorldSounds.CountdownTick(false);
+            case ["sfx", "countdown", "go"]: return WorldSounds.CountdownTick(true);
             case ["sfx", "cry", var i] when Index(i) is int p && p >= 1 && p <= PedestrianSounds.Count:
                 return PedestrianSounds.Render(p - 1);
         }

@@ -70,6 +70,20 @@ internal static class WorldSounds
         return SoundDsp.Edges(SoundDsp.Normalize(x, 0.6f));
     }
 
+    /// <summary>The start countdown's tone: a short beep for each number, a longer one an octave up for "go".</summary>
+    public static float[] CountdownTick(bool go)
+    {
+        double hz = go ? 1760 : 880, length = go ? 0.7 : 0.22;
+        var x = new float[SoundDsp.Samples(length)];
+        for (int i = 0; i < x.Length; i++)
+        {
+            double t = i / (double)SoundDsp.Rate;
+            float env = MathF.Min(1f, (float)(t / 0.005)) * SoundDsp.Decay(t, length * 1.4);
+            x[i] = env * (float)(Math.Sin(2 * Math.PI * hz * t) * 0.8 + Math.Sin(4 * Math.PI * hz * t) * 0.2);
+        }
+        return SoundDsp.Edges(SoundDsp.Normalize(x, 0.6f));
+    }
+
     /// <summary>A struck bell: a few inharmonic partials, the higher ones dying sooner.</summary>
     public static void Bell(float[] x, int at, double hz, double decay, float amplitude)
     {

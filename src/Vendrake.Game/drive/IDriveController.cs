@@ -1,6 +1,6 @@
 using Vendrake.Engine.Core;
 
-namespace Vendrake.Game.Garage;
+namespace Vendrake.Game.Drive;
 
 /// <summary>
 /// What the car view and the in-drive controls need of the drive's controller: the consumables a car

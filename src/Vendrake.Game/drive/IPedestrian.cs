@@ -1,4 +1,4 @@
-namespace Vendrake.Game.Garage;
+namespace Vendrake.Game.Drive;
 
 /// <summary>Marks the component of a pedestrian, so that a label on it can find the pedestrian it belongs to.</summary>
 public interface IPedestrian

@@ -1,8 +1,9 @@
 using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Garage;
 
-namespace Vendrake.Game.Garage;
+namespace Vendrake.Game.Drive;
 
 /// <summary>
 /// The in-drive air suspension: eight hold buttons raise and lower each wheel while the charge lasts;

@@ -5,7 +5,7 @@ using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Settings;
 
-namespace Vendrake.Game.Garage;
+namespace Vendrake.Game.Drive;
 
 /// <summary>
 /// The label over a duff pedestrian: shows one of its suggestions, and a tap on the pedestrian asks

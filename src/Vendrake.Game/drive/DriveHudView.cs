@@ -1,0 +1,55 @@
+using System.Globalization;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.UI;
+using Vendrake.Game.Profile;
+
+namespace Vendrake.Game.Drive;
+
+/// <summary>The plain drive display: speed, gear and the yellow and green balances, written only when they change.</summary>
+public sealed class DriveHudView : Component
+{
+    public Text? speedText, gearText, yellowText, greenText;
+
+    static readonly string[] Numbers = MakeNumbers(600);
+    // Forward gears count from 0 in the gearbox, from 1 on the display.
+    static readonly string[] Gears = { "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+    int _speed = -1, _gear = int.MinValue;
+    bool _balancesDirty = true;
+
+    static string[] MakeNumbers(int n)
+    {
+        var a = new string[n];
+        for (int i = 0; i < n; i++) a[i] = i.ToString(CultureInfo.InvariantCulture);
+        return a;
+    }
+
+    protected override void OnEnable() => GameState.Paid += OnPaid;
+
+    protected override void OnDisable() => GameState.Paid -= OnPaid;
+
+    void OnPaid(string currency, float amount) => _balancesDirty = true;
+
+    protected override void LateUpdate()
+    {
+        var car = GameState.instance?.playerCarController;
+        if (car != null)
+        {
+            int kmh = Math.Clamp((int)MathF.Round(car.speed), 0, Numbers.Length - 1);
+            if (kmh != _speed && speedText != null) speedText.text = Numbers[_speed = kmh];
+            int gear = car.gearbox.direction < 0 ? -1 : car.gearbox.currentGear;
+            if (gear != _gear && gearText != null)
+            {
+                _gear = gear;
+                gearText.text = gear < 0 ? "R" : Gears[Math.Clamp(gear, 0, Gears.Length - 1)];
+            }
+        }
+        if (_balancesDirty)
+        {
+            _balancesDirty = false;
+            if (yellowText != null) yellowText.text = Money(TrafficLightController.GetValue(TrafficLightController.yellowLight));
+            if (greenText != null) greenText.text = Money(TrafficLightController.GetValue(TrafficLightController.greenLight));
+        }
+    }
+
+    static string Money(float v) => MathF.Floor(v).ToString("#,0", CultureInfo.InvariantCulture);
+}

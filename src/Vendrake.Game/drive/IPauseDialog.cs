@@ -1,0 +1,27 @@
+namespace Vendrake.Game.Drive;
+
+/// <summary>
+/// The drive's pause and end panels. The pause dialog registers itself in <see cref="instance"/> while its
+/// scene lives; without one nothing is shown. Panels: 0 pause, 2 drive over, 3 race over, 4 parking won.
+/// </summary>
+public interface IPauseDialog
+{
+    static IPauseDialog? instance;
+
+    public const int Pause = 0, DriveOver = 2, RaceOver = 3, ParkingWon = 4;
+
+    /// <summary>Opens the air-suspension refill offer.</summary>
+    void PanomaticDialog();
+
+    /// <summary>Opens panel <paramref name="id"/>.</summary>
+    void Open(int id) { }
+
+    /// <summary>Closes whatever panel is open.</summary>
+    void Close() { }
+
+    /// <summary>The parking-won panel with its payment ("+ " yellow "$", and one green when it pays green).</summary>
+    void WinParking(float yellow, bool green) { }
+
+    /// <summary>Hides the offer to repeat the last parking payment.</summary>
+    void SetMoreRewardBtnOff() { }
+}

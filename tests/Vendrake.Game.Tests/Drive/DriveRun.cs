@@ -1,0 +1,67 @@
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Hosting;
+using Vendrake.Engine.Preferences;
+using Vendrake.Game.Drive;
+using Vendrake.Game.Garage;
+using Vendrake.Game.Profile;
+
+namespace Vendrake.Game.Tests.Drive;
+
+/// <summary>
+/// The game booted headless on in-memory stores. <see cref="Light"/> opens a bare drive (a ground-less scene
+/// with the drive's controller, spawner and display) for rules that need no city; <see cref="Open"/> opens
+/// a real driving scene.
+/// </summary>
+sealed class DriveRun : IDisposable
+{
+    public readonly HeadlessHost Host;
+
+    public DriveRun(Action? before = null)
+    {
+        Log.ToConsole = false;
+        Host = new HeadlessHost(1);
+        GameApp.Boot(Host.Runtime, null);
+        before?.Invoke();
+    }
+
+    public static GameState Game => GameState.instance!;
+
+    /// <summary>A drive of <paramref name="gameType"/> on an empty scene: the controller and its display, no world.</summary>
+    public static DriveRun Light(int gameType, Action? before = null)
+    {
+        var run = new DriveRun(() =>
+        {
+            Prefs.Plain.SetInt(GameState.GAME_TYPE, gameType);
+            before?.Invoke();
+        });
+        run.Host.Runtime.Scenes.Register("BareDrive", () =>
+        {
+            new GameObject("CarSpawner").AddComponent<CarSpawner>();
+            var gs = new GameObject("GameState").AddComponent<GameState>();
+            Vendrake.Game.Content.DriveHud.Build(gs, maps: false);
+        });
+        run.Host.LoadScene("BareDrive");
+        run.Host.Step(3);
+        return run;
+    }
+
+    /// <summary>The first catalog car of the class.</summary>
+    public static int CarOfClass(int classId)
+    {
+        foreach (int id in GeneralData.Instance!.carIdToView)
+            if (GeneralData.GetCar(id) is { } car && car.class_id == classId) return id;
+        throw new InvalidOperationException("no car of class " + classId);
+    }
+
+    public static float Yellow => TrafficLightController.GetValue(TrafficLightController.yellowLight);
+    public static float Green => TrafficLightController.GetValue(TrafficLightController.greenLight);
+    public static float Exp => Prefs.Plain.GetFloat(TrafficLightController.whiteLight, 0f);
+
+    public void Dispose()
+    {
+        DriveAutopilot.on = false;
+        Time.timeScale = 1f;
+        Host.Dispose();
+        GameApp.Shutdown();
+    }
+}
