@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Navigation;
 using Vendrake.Engine.Physics;
 
 namespace Vendrake.Engine.Vehicles;
@@ -41,6 +42,11 @@ public class AIDriver : Component
 
     /// <summary>Seconds the car has been stuck; past 4 it backs up, past 6 it tries forwards again.</summary>
     public float resetTime;
+
+    /// <summary>The car's rigid body, for drivers built on this one (this driver itself goes through the controller).</summary>
+    public Rigidbody? rigid;
+    /// <summary>A navigation agent, for drivers built on this one that follow the drive graph instead of the bare route.</summary>
+    public NavMeshAgent? navigator;
 
     public bool isDriving { get; private set; }
     public VehicleController? carController { get; private set; }
