@@ -13,6 +13,9 @@ public sealed class CitySampleDrive : Component, ICityDrive
     public CarObject? carInfo;
     public int level = 5;
 
+    /// <summary>Set for one build: the traffic is placed near the car and quickly (the traffic sample).</summary>
+    public static bool Showcase;
+
     public GameObject? playerCar => car;
     public CarObject? playerCarInfo => carInfo;
     public int difficulty => level;
@@ -24,14 +27,32 @@ public sealed class CitySampleDrive : Component, ICityDrive
         if (ICityDrive.instance == this) ICityDrive.instance = null;
     }
 
-    /// <summary>The city's traffic round the sample's car; in the delivery drive's place ("VENDRAKE_CITY_POLICE" set) the police team instead.</summary>
+    CityRoot? _city;
+    bool _showcase;
+
+    /// <summary>The city's traffic round the sample's car once the scene has woken; with "VENDRAKE_CITY_POLICE" set, the delivery drive's police team instead.</summary>
     public static void StartTraffic(CityRoot city, GameObject? car)
     {
         var drive = new GameObject("SampleDrive").AddComponent<CitySampleDrive>();
         drive.car = car;
         drive.carInfo = car?.GetComponent<CarViewMaster>()?.carObject;
-        var master = Traffic.CityTraffic.Prepare(city);
+        drive._city = city;
+        drive._showcase = Showcase;
+        Showcase = false;
+    }
+
+    protected override void Start()
+    {
+        if (_city == null) return;
+        var master = Traffic.CityTraffic.Prepare(_city);
         if (master == null) return;
+        if (_showcase)
+        {
+            // Filled round the camera within seconds, to look at the cars rather than wait for them.
+            master.minDistanceToSet = 12f;
+            master.maxDistanceToSet = 70f;
+            master.rate = 0.3f;
+        }
         if (Environment.GetEnvironmentVariable("VENDRAKE_CITY_POLICE") is { Length: > 0 }) master.CreatePoilceCars();
         else master.CreateCityTraffic();
     }

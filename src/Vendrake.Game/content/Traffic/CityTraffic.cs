@@ -9,7 +9,8 @@ public static class CityTraffic
     /// <summary>Gives the city its traffic pool, siren and prop switcher; the drive then starts the traffic or the police.</summary>
     public static WayPointMaster? Prepare(CityRoot city, int poolSize = TrafficPool.DefaultSize)
     {
-        var master = TrafficPool.Fill(poolSize);
+        var master = city.wayPointMaster.GetComponent<WayPointMaster>();
+        if (master != null) TrafficPool.Fill(master, poolSize);
         var props = city.gameObject.AddComponent<DynamicObjectMaster>();
         props.Objects = city.dynamicObjects;
         return master;

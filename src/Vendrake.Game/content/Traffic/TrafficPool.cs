@@ -23,11 +23,9 @@ public static class TrafficPool
     /// <summary>What a traffic car stops for: other cars, the player's (made on the default layer), pedestrians.</summary>
     public static readonly int BrakeLayers = PhysicsLayers.Mask(PhysicsLayers.Default, PhysicsLayers.Cars, PhysicsLayers.Pedestrians);
 
-    /// <summary>Fills the city's traffic master (made on the scene's "WayPointMaster" object) with a pool and the siren; null without one.</summary>
-    public static WayPointMaster? Fill(int size = DefaultSize)
+    /// <summary>Fills the traffic master with a pool and the siren.</summary>
+    public static WayPointMaster Fill(WayPointMaster master, int size = DefaultSize)
     {
-        var master = WayPointMaster.instance;
-        if (master == null) return null;
         master.cars = Build(size);
         master.policeClip = GameSounds.Get("sfx_police_siren");
         return master;
