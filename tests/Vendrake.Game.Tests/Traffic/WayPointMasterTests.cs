@@ -74,6 +74,19 @@ public class WayPointMasterTests(CityFixture fixture) : IClassFixture<CityFixtur
     }
 
     [Fact]
+    public void ASecondStart_FillsThePoolAndTheWaypointsOnlyOnce()
+    {
+        using var s = new TrafficScope(fixture.City);
+        var m = s.Master;
+        m.CreateCityTraffic();
+        int waypoints = m.allWayPoints.Count;
+        Assert.Equal(s.Routes().Sum(r => r.Count), waypoints);
+        m.CreatePoilceCars();
+        Assert.Equal(waypoints, m.allWayPoints.Count);
+        Assert.Equal(m.cars.Length, m.carList.Count + m.AvilableCars.Count);
+    }
+
+    [Fact]
     public void Traffic_GrowsByOneCarACycle_UpToTen()
     {
         using var s = new TrafficScope(fixture.City);
@@ -171,15 +184,18 @@ public class WayPointMasterTests(CityFixture fixture) : IClassFixture<CityFixtur
         }
     }
 
-    [Fact]
-    public void TheDeliveryDrive_PlacesAPoliceTeamOfFour_OfThePlayersClass_AndBringsBackThoseLeftBehind()
+    [Theory]
+    // The speed limit: the player's top speed x (difficulty / 10 x 0.7 + 0.3 ± 0.1).
+    [InlineData(10, 0.9f, 1.1f)]
+    [InlineData(0, 0.2f, 0.4f)]
+    public void TheDeliveryDrive_PlacesAPoliceTeamOfFour_OfThePlayersClass_AndBringsBackThoseLeftBehind(int difficulty, float slowest, float fastest)
     {
         using var s = new TrafficScope(fixture.City);
         var data = GeneralData.Instance!;
         int cls = Enumerable.Range(0, data.carsInSameClass.Length).First(c => data.carsInSameClass[c].Cars.Length >= 4);
         var info = GeneralData.GetCar(data.carsInSameClass[cls].Cars[0])!;
         s.Game.playerCarInfo = info;
-        s.Game.difficulty = 10;
+        s.Game.difficulty = difficulty;
         var m = s.Master;
         m.CreatePoilceCars();
         Assert.Equal(4, m.policeCarList.Count);
@@ -194,7 +210,7 @@ public class WayPointMasterTests(CityFixture fixture) : IClassFixture<CityFixtur
             Assert.InRange(s.DistanceToPlayer(car), m.minDistanceToSet, m.maxDistanceToSet);
             var police = car.GetComponent<TNZ_AIPolice>()!;
             Assert.True(police.limitSpeed);
-            Assert.InRange(police.maximumSpeed, info.speed * 0.9f - 0.01f, info.speed * 1.1f + 0.01f);
+            Assert.InRange(police.maximumSpeed, info.speed * slowest - 0.01f, info.speed * fastest + 0.01f);
             var vc = car.GetComponent<VehicleController>()!;
             Assert.True(vc.externalControl && vc.enabled && !vc.damageEnabled);
             var siren = car.GetComponent<AudioSource>()!;
