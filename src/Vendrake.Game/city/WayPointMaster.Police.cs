@@ -29,7 +29,7 @@ public sealed partial class WayPointMaster
         }
     }
 
-    /// <summary>Cars of the player's class, each on a ring waypoint (two may share one), with the police look, a capped speed and a siren.</summary>
+    /// <summary>Cars of the player's class, each on a ring waypoint of its own (as many as there are waypoints), with the police look, a capped speed and a siren.</summary>
     void SetNewPoliceCar()
     {
         if (policeCarList.Count >= maxPolices) return;
@@ -51,7 +51,10 @@ public sealed partial class WayPointMaster
         foreach (int k in PowerManager.GenerateRandom(n, 0, sameClass.Length))
         {
             if (_candidates.Count == 0) return;
-            var point = _candidates[DrawCandidate(_candidates.Count)];
+            int drawn = DrawCandidate(_candidates.Count);
+            var point = _candidates[drawn];
+            // Two cars made on one spot would burst apart: each waypoint takes one car, and when they run out the team is smaller.
+            _candidates.RemoveAt(drawn);
             var entry = GeneralData.GetCar(sameClass[k]);
             if (entry == null) continue;
             var car = spawner.SpawnCar(new Car(entry), entry, false);

@@ -173,6 +173,18 @@ public class WayPointMasterTests(CityFixture fixture) : IClassFixture<CityFixtur
     }
 
     [Fact]
+    public void PoliceCars_NeverStartOnOneSpot_SoARingOfTwoWaypointsGetsTwo()
+    {
+        using var s = new TrafficScope(fixture.City);
+        var data = GeneralData.Instance!;
+        s.Game.playerCarInfo = GeneralData.GetCar(data.carsInSameClass.First(c => c.Cars.Length >= 4).Cars[0]);
+        var (master, _) = Lonely(s, 90f, 110f);
+        master.CreatePoilceCars();
+        Assert.Equal(2, master.policeCarList.Count);
+        Assert.Equal(new[] { 90f, 110f }, master.policeCarList.Select(c => MathF.Round(s.DistanceToPlayer(c))).Order());
+    }
+
+    [Fact]
     public void OfTwoCandidateWaypoints_TheFirstIsAlwaysDrawn()
     {
         for (int seed = 1; seed <= 12; seed++)
@@ -224,6 +236,8 @@ public class WayPointMasterTests(CityFixture fixture) : IClassFixture<CityFixtur
             Assert.Equal(Color.black, view.spoiler!.material!.GetColor("_Color"));
         }
         Assert.Equal(4, ids.Count);
+        // Each on a spot of its own.
+        Assert.Equal(4, m.policeCarList.Select(c => (MathF.Round(c.transform.position.X), MathF.Round(c.transform.position.Z))).Distinct().Count());
 
         var away = s.Routes().SelectMany(r => r.waypoints).OrderByDescending(w => Vector3.Distance(w.position, s.Player.transform.position)).First();
         s.Player.transform.position = away.position;
