@@ -92,7 +92,8 @@ internal static class CityTrafficBench
             var ai = car.gameObject.AddComponent<AIDriver>();
             ai.waypointsContainer = route;
             ai.currentWaypoint = 1;
-            ai.nextWaypointPassRadius = 12f;
+            // Tight enough that a car slowed behind traffic still takes the corners wide of the kerbs.
+            ai.nextWaypointPassRadius = 8f;
             ai.limitSpeed = true;
             ai.maximumSpeed = 50f;
             ai.StartDriving();

@@ -133,6 +133,26 @@ public sealed class CarEngineTests : IDisposable
     }
 
     [Fact]
+    public void AComputerDriverBehindATrafficCar_FollowsIt_InsteadOfRammingIt()
+    {
+        _car.Init(Nodes(new Vector3(0, 0, 400), new Vector3(0, 0, 800)), 0);
+        _car.transform.position = new Vector3(0, 0.05f, 40f);
+        var route = new GameObject("Straight").AddComponent<Vendrake.Engine.Vehicles.WaypointContainer>();
+        for (int i = 1; i <= 8; i++) route.Add(new Vector3(0, 0, i * 100f));
+        var follower = Vendrake.Engine.Vehicles.SampleCar.Build("Follower", new Vector3(0, 0.5f, 0), Quaternion.Identity, Vendrake.Engine.Rendering.Color.red);
+        var ai = follower.gameObject.AddComponent<Vendrake.Engine.Vehicles.AIDriver>();
+        ai.waypointsContainer = route;
+        ai.limitSpeed = true;
+        ai.maximumSpeed = 60f;
+        ai.StartDriving();
+        _host.StepSeconds(30f);
+        float gap = _car.transform.position.Z - follower.transform.position.Z;
+        Assert.InRange(gap, 4f, 30f);
+        Assert.InRange(follower.speed, 5f, 15f);
+        Assert.InRange(_car.currentSpeed, 8f, 11f);
+    }
+
+    [Fact]
     public void APoolCar_IsInactive_WithItsEngineOnTheFrontWheels_AndNoVehicleController()
     {
         Assert.False(_car.gameObject.activeSelf);
