@@ -25,7 +25,7 @@ public sealed partial class WayPointMaster
         while (true)
         {
             CollectPoliceCars();
-            yield return new WaitForSeconds(rate * Time.timeScale);
+            yield return Wait();
         }
     }
 

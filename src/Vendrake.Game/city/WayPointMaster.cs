@@ -82,8 +82,18 @@ public sealed partial class WayPointMaster : Component
         {
             CollectCars();
             SetNewCar();
-            yield return new WaitForSeconds(rate * Time.timeScale);
+            yield return Wait();
         }
+    }
+
+    WaitForSeconds? _wait;
+
+    /// <summary>The pause between checks, <see cref="rate"/> scaled by the time scale; made anew only when that changes.</summary>
+    WaitForSeconds Wait()
+    {
+        float seconds = rate * Time.timeScale;
+        if (_wait == null || _wait.seconds != seconds) _wait = new WaitForSeconds(seconds);
+        return _wait;
     }
 
     /// <summary>The player's car position; false before the drive has built the car.</summary>
