@@ -107,6 +107,26 @@ public class WayPointMasterTests(CityFixture fixture) : IClassFixture<CityFixtur
     }
 
     [Fact]
+    public void TenTrafficCarsDriving_AllocateNothingFromFrameToFrame()
+    {
+        using var s = new TrafficScope(fixture.City);
+        var m = s.Master;
+        m.distanceToCollect = 1e6f;
+        m.rate = 0.5f;
+        m.CreateCityTraffic();
+        s.Host.StepSeconds(6f);
+        Assert.Equal(m.maxCars, m.carList.Count);
+        long fewest = long.MaxValue;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            s.Host.Step(120);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    [Fact]
     public void ACarLeftMoreThan100mBehind_IsCollectedInTheNextCycle_AndThePoolRefillsTheRing()
     {
         using var s = new TrafficScope(fixture.City);
