@@ -17,6 +17,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["garage"] = GarageBench.Run,
     ["city"] = CityBench.Run,
     ["drive"] = DriveBench.Run,
+    ["city_traffic"] = CityTrafficBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

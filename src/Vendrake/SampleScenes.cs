@@ -26,5 +26,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(CitySampleScene.Name, CitySampleScene.Build);
         foreach (var (name, build) in MusicBoxSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(GaragePhotoSampleScene.Name, GaragePhotoSampleScene.Build);
+        runtime.Scenes.Register(CityTrafficSampleScene.Name, CityTrafficSampleScene.Build);
     }
 }

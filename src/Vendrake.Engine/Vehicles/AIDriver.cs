@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Navigation;
 using Vendrake.Engine.Physics;
 
 namespace Vendrake.Engine.Vehicles;
@@ -27,7 +28,7 @@ public class AIDriver : Component
     /// <summary>Slow before sharp corners ahead by themselves, even with no brake zone.</summary>
     public bool slowForCorners = true;
 
-    /// <summary>Slow down behind a car ahead instead of running into it (one ray forwards per step).</summary>
+    /// <summary>Slow down behind a car ahead (any body on wheel colliders) instead of running into it (one ray forwards per step).</summary>
     public bool keepDistance = true;
     /// <summary>How far ahead (metres, from the front of the car) another car is looked for.</summary>
     public float followDistance = 25f;
@@ -41,6 +42,11 @@ public class AIDriver : Component
 
     /// <summary>Seconds the car has been stuck; past 4 it backs up, past 6 it tries forwards again.</summary>
     public float resetTime;
+
+    /// <summary>The car's rigid body, for drivers built on this one (this driver itself goes through the controller).</summary>
+    public Rigidbody? rigid;
+    /// <summary>A navigation agent, for drivers built on this one that follow the drive graph instead of the bare route.</summary>
+    public NavMeshAgent? navigator;
 
     public bool isDriving { get; private set; }
     public VehicleController? carController { get; private set; }
@@ -123,11 +129,12 @@ public class AIDriver : Component
             float reach = MathF.Max(followDistance, ms * ms / (2f * FollowDeceleration) + 10f);
             if (Physics.Physics.Raycast(origin, fwd, out RaycastHit hit, reach, Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
             {
-                var other = hit.rigidbody?.GetComponent<VehicleController>();
-                if (other != null && other != car)
+                // Any other car ahead counts (a body on wheels), not only cars with a controller of their own: city traffic has none.
+                var other = hit.rigidbody;
+                if (other != null && other != car.body && other.wheels.Count > 0)
                 {
                     float room = MathF.Max(0f, hit.distance - StopGap);
-                    float otherSpeed = MathF.Max(0f, Vector3.Dot(other.body?.velocity ?? Vector3.Zero, fwd) * 3.6f);
+                    float otherSpeed = MathF.Max(0f, Vector3.Dot(other.velocity, fwd) * 3.6f);
                     followSpeed = otherSpeed + MathF.Sqrt(2f * FollowDeceleration * room) * 3.6f;
                 }
             }

@@ -20,12 +20,32 @@ public static class CarPhysics
 
     static readonly string[] Wheels = { "Wheel_FL", "Wheel_FR", "Wheel_RL", "Wheel_RR" };
 
-    /// <summary>The car's controller, attached first when the template has none.</summary>
+    /// <summary>The car's controller, attached first (with the body and wheels) when the template has none.</summary>
     public static VehicleController Attach(GameObject car)
     {
         var existing = car.GetComponent<VehicleController>();
         if (existing != null) return existing;
+        var rt = Runtime.Current;
+        rt.BeginDeferred();
+        try
+        {
+            AttachBody(car);
+            var vc = car.AddComponent<VehicleController>();
+            vc.enabled = false;
+            return vc;
+        }
+        finally
+        {
+            rt.EndDeferred();
+        }
+    }
 
+    /// <summary>
+    /// The rigid body, the chassis box and the four wheel colliders alone, for a car driven without a
+    /// vehicle controller (the city's traffic); each is added only where the template has none.
+    /// </summary>
+    public static Rigidbody AttachBody(GameObject car)
+    {
         var info = car.GetComponent<CarModelInfo>();
         float length = info?.length ?? 4.2f, width = info?.width ?? 1.8f, height = info?.height ?? 1.4f;
         float radius = info?.wheelRadius ?? 0.34f;
@@ -67,10 +87,7 @@ public static class CarPhysics
                 // Stiffness follows the weight so every car rests near the middle of its travel.
                 w.suspensionSpring = new JointSpring(50000f * mass / SampleCar.Mass, 4500f * mass / SampleCar.Mass, 0.3f);
             }
-
-            var vc = car.AddComponent<VehicleController>();
-            vc.enabled = false;
-            return vc;
+            return rb;
         }
         finally
         {

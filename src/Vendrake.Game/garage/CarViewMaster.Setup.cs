@@ -3,6 +3,7 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Rendering;
+using Vendrake.Game.City;
 using Vendrake.Game.Content.Effects;
 using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Profile;
@@ -124,6 +125,8 @@ public sealed partial class CarViewMaster
             if (!_trunkSubscribed) QD_Setting.OnChangeTrunkSetting += SetTrunk;
             _trunkSubscribed = true;
             SetTrunk();
+            // The in-world ad panels hear of the player's car entering and leaving billboard zones.
+            if (GetComponent<BillboardTriggerListener>() == null) gameObject.AddComponent<BillboardTriggerListener>();
         }
         SetBackFireOn(false);
         AddReflections();

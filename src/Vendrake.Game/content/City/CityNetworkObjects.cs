@@ -16,6 +16,7 @@ internal static class CityNetworkObjects
     public static void Build(CityLayout city, CityRoot root)
     {
         root.wayPointMaster = Routes("WayPointMaster", city.trafficRoutes);
+        root.wayPointMaster.AddComponent<Vendrake.Game.City.WayPointMaster>();
         root.humanSpawner = Routes("HumanSpawner", city.footpaths);
         root.waysParent = Routes("waysParent", city.raceRoutes);
         root.policeWays = Routes("PoliceWays", city.policeRoutes);

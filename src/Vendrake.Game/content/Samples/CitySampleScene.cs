@@ -49,6 +49,7 @@ public static class CitySampleScene
             camera.transform.LookAt(at.position + at.forward * 20f);
         }
         AddDayNightAndWeather(city);
+        CitySampleDrive.StartTraffic(city, car?.gameObject);
         CityReady?.Invoke(city);
     }
 
