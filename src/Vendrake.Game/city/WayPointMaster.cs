@@ -4,6 +4,7 @@ using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.Drive;
 
 namespace Vendrake.Game.City;
 
@@ -16,7 +17,7 @@ namespace Vendrake.Game.City;
 /// waypoints in order. Every pool car is in exactly one of <see cref="carList"/> (placed, active) and
 /// <see cref="AvilableCars"/> (pooled, inactive) once <see cref="Init"/> has run.
 /// </summary>
-public sealed partial class WayPointMaster : Component
+public sealed partial class WayPointMaster : Component, ITraffic
 {
     public static WayPointMaster? instance;
 
@@ -48,11 +49,16 @@ public sealed partial class WayPointMaster : Component
     // Reused by every check: the candidate waypoints of this cycle.
     readonly List<Transform> _candidates = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        ITraffic.instance = this;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (ITraffic.instance == this) ITraffic.instance = null;
     }
 
     /// <summary>City traffic for the rest of the drive: the first car at once, then a check every <see cref="rate"/> seconds.</summary>

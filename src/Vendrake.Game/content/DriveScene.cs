@@ -26,6 +26,7 @@ public static class DriveScene
         camera.farClipPlane = city.layout.tuning.cellCullDistance;
         camera.gameObject.AddComponent<VehicleCamera>();
         new GameObject("CarSpawner").AddComponent<CarSpawner>();
+        Traffic.CityTraffic.Prepare(city);
         AddDayNightAndWeather(city);
         var gs = new GameObject("GameState").AddComponent<GameState>();
         gs.startPoint = city.playerStart;
@@ -52,6 +53,7 @@ public static class DriveScene
         var master = new GameObject("WeatherMaster").AddComponent<WeatherMaster>();
         var dayNight = new GameObject("DayNightSimulator").AddComponent<DayNightSimulator>();
         dayNight.sun = city.sun;
+        city.AddNightTo(dayNight);
         var ground = new List<Material>();
         if (city.groundMaterial != null) ground.Add(city.groundMaterial);
         WeatherEffects.Build(master, dayNight, ground);

@@ -4,6 +4,7 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
+using Vendrake.Game.City;
 
 namespace Vendrake.Game.Drive;
 
@@ -12,7 +13,7 @@ namespace Vendrake.Game.Drive;
 /// modes, plays the countdown, runs the timer, pauses and resumes, pays the tasks and ends the drive.
 /// The modes reach it through <see cref="instance"/>.
 /// </summary>
-public sealed partial class GameState : Component, IDriveController
+public sealed partial class GameState : Component, IDriveController, ICityDrive
 {
     public static GameState? instance;
 
@@ -74,18 +75,23 @@ public sealed partial class GameState : Component, IDriveController
     public static event Action<string>? Ended;
 
     GameObject? IDriveController.playerCar => playerCar;
+    GameObject? ICityDrive.playerCar => playerCar;
+    CarObject? ICityDrive.playerCarInfo => playerCarInfo;
+    int ICityDrive.difficulty => difficulty;
     float IDriveController.pan { get => pan; set => pan = value; }
 
     protected override void Awake()
     {
         instance = this;
         IDriveController.instance = this;
+        ICityDrive.instance = this;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
         if (IDriveController.instance == this) IDriveController.instance = null;
+        if (ICityDrive.instance == this) ICityDrive.instance = null;
         if (PlayerCar.controller == playerCarController) PlayerCar.controller = null;
         DriveAutopilot.goal = null;
     }

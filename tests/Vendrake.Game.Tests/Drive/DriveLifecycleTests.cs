@@ -2,6 +2,7 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Physics;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.City;
 using Vendrake.Game.Drive;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
@@ -58,6 +59,8 @@ public class DriveLifecycleTests
         Assert.Equal(Enumerable.Range(0, 5).Select(i => t0 - 1 - i), seen);
         host.StepSeconds(5f);
         Assert.True(System.Numerics.Vector3.Distance(start, car.transform.position) > 20f, "the autopilot drives once released");
+        // A free drive runs with city traffic round the car.
+        Assert.NotEmpty(WayPointMaster.instance!.carList);
 
         Assert.True(host.StepUntil(() => gs.timer == 0, 300f, 1d / 20d));
         host.Step(2);
