@@ -69,15 +69,21 @@ public sealed class WindowHost : IDisposable
         runtime.GetSystem<Audio.AudioSystem>().OpenSoundDevice();
         int frames = 0;
         _stopRequested = false;
-        // A scene is built from many growing lists (a city's merged meshes most of all): what they left
-        // behind is given back to the system once it stands, while the loader or the first frame hides it.
-        CompactAfterLoad(null);
-        runtime.Scenes.SceneLoaded += CompactAfterLoad;
+        // Once a scene stands, its meshes and textures go to the GPU at once, and what its building left
+        // behind (a city's merged meshes most of all) is given back to the system, while the loader or the
+        // first frame hides it.
+        void AfterLoad(string scene) => PrepareLoadedScene(runtime);
+        PrepareLoadedScene(runtime);
+        runtime.Scenes.SceneLoaded += AfterLoad;
         try { return RunFrames(runtime, everyFrame, frames); }
-        finally { runtime.Scenes.SceneLoaded -= CompactAfterLoad; }
+        finally { runtime.Scenes.SceneLoaded -= AfterLoad; }
     }
 
-    static void CompactAfterLoad(string? scene) => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    void PrepareLoadedScene(Runtime runtime)
+    {
+        _renderer.Prewarm(runtime.GetSystem<Rendering.RenderRegistry>());
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     int RunFrames(Runtime runtime, Action<Runtime>? everyFrame, int frames)
     {

@@ -115,6 +115,22 @@ internal sealed unsafe partial class RaylibRenderer
         if (_meshes.Remove(mesh, out var gpu) && gpu.valid) RL.UnloadMesh(gpu.mesh);
     }
 
+    /// <summary>
+    /// Sends every static mesh and main texture of the scene's renderers to the GPU now, while a loader or the
+    /// first frame hides it, instead of when each first comes into view in the middle of a drive.
+    /// </summary>
+    public void Prewarm(RenderRegistry registry)
+    {
+        var renderers = registry.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.filter?.mesh is { dynamic: false } mesh && mesh.vertices.Length is > 0 and <= ushort.MaxValue) Upload(mesh, 0);
+            if (r.lodMesh is { dynamic: false } coarse && coarse.vertices.Length is > 0 and <= ushort.MaxValue) Upload(coarse, 0);
+            Texture(r.material?.mainTexture);
+        }
+    }
+
     /// <summary>Frees the GPU copies of the meshes the render list stopped using.</summary>
     void FreeRetired()
     {
