@@ -48,6 +48,7 @@ public static class CitySampleScene
             camera.transform.LookAt(at.position + at.forward * 20f);
         }
         AddDayNightAndWeather(city);
+        PeopleSampleDrive.Add(city, car);
         CityReady?.Invoke(city);
     }
 

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Vehicles;
+using Vendrake.Game.City;
+using Vendrake.Game.Content.City;
+using Vendrake.Game.Content.People;
+using Vendrake.Game.Content.Sounds;
+using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
+
+namespace Vendrake.Game.Content.Samples;
+
+/// <summary>
+/// The City sample's stand-in for the drive's controller: the player's car for the pedestrians, the pass
+/// sound, and fares written to the log. It starts the pedestrians and the taxi job.
+/// VENDRAKE_PEOPLE_STAGE sets a scene for a look at them: "sidewalk" walks a few pedestrians past the car,
+/// "wave" puts a waving customer beside it, "dead" one run over in front of it.
+/// </summary>
+public sealed class PeopleSampleDrive : Component, IPedestrianDrive
+{
+    public const string StageVariable = "VENDRAKE_PEOPLE_STAGE";
+
+    public VehicleController? car;
+    public HumanSpawner? spawner;
+    public int fares;
+    AudioSource? _beep;
+    string _stage = "";
+    int _frames;
+    HumanAI? _victim;
+
+    public GameObject? playerCar => car != null ? car.gameObject : null;
+    public VehicleController? playerCarController => car;
+    public AudioSource? beep => _beep;
+    public bool duffLifted => false;
+
+    public void ShotPass() => _beep?.PlayOneShot(GameSounds.Get(GeneralData.Instance?.passClip ?? "sfx_pass"));
+
+    public void yellow()
+    {
+        fares++;
+        Log.Info("taxi fare " + fares.ToString(CultureInfo.InvariantCulture) + " paid");
+    }
+
+    /// <summary>Adds the pedestrians to the sample's city, the drive stand-in, and starts both routines.</summary>
+    public static PeopleSampleDrive Add(CityRoot city, VehicleController? car)
+    {
+        var spawner = CityPeople.Add(city);
+        var drive = new GameObject("PeopleSampleDrive").AddComponent<PeopleSampleDrive>();
+        drive.car = car;
+        drive.spawner = spawner;
+        drive._beep = drive.gameObject.AddComponent<AudioSource>();
+        drive._beep.playOnAwake = false;
+        drive._beep.outputAudioMixerGroup = QD_Setting.Instance.sfx.masterGroup;
+        drive._stage = Environment.GetEnvironmentVariable(StageVariable) ?? "";
+        IPedestrianDrive.instance = drive;
+        spawner.CreateHumanTraffic();
+        spawner.CreateTaxiMissition();
+        return drive;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IPedestrianDrive.instance == this) IPedestrianDrive.instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (_stage.Length == 0 || car == null || spawner == null || !spawner.inited) return;
+        if (_victim != null && _victim.isDead && _frames < 1000)
+        {
+            // Thrown clear of the car, onto the road ahead of it.
+            var c = car.transform;
+            _victim.transform.position = new Vector3(0, _victim.transform.position.Y, 0) + Flat(c.position + c.forward * 8f + c.right * 1.2f);
+            _frames = 1000;
+        }
+        if (++_frames != 10) return;
+        var t = car.transform;
+        switch (_stage)
+        {
+            case "sidewalk":
+                for (int i = 0; i < 5; i++) Place(i, t.position + t.forward * (6f + 4f * i));
+                break;
+            case "wave":
+                var h = Place(0, t.position + t.forward * 7f);
+                while (h != null && !h.taxiRequsted) h.RequstTaxi();
+                Place(1, t.position + t.forward * 14f);
+                break;
+            case "dead":
+                QD_Setting.CurrentGraphicSetting = QD_Setting.GraphicSetting.Norm;
+                Place(1, t.position + t.forward * 16f);
+                _victim = Place(0, t.position + t.forward * 4f);
+                // Stepping into the car: its trigger meets the car's body.
+                if (_victim != null) _victim.transform.position = t.position + t.forward * 0.5f;
+                break;
+        }
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Pedestrian <paramref name="index"/> of the pool on the footpath nearest to <paramref name="near"/>, walking it from there.</summary>
+    HumanAI? Place(int index, Vector3 near)
+    {
+        if (spawner == null || index >= spawner.humanList.Count) return null;
+        WaypointContainer? bestRoute = null;
+        int bestK = 0;
+        Vector3 bestAt = near;
+        float bd = float.MaxValue;
+        foreach (var w in spawner.allWayPoints)
+        {
+            var route = w.parent?.GetComponent<WaypointContainer>();
+            if (route == null) continue;
+            int k = w.GetSiblingIndex();
+            Vector3 a = w.position, b = route.GetPosition(k + 1), ab = b - a;
+            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(near - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            var p = a + ab * t;
+            float d = Vector3.DistanceSquared(p, near);
+            if (d < bd) { bd = d; bestRoute = route; bestK = (k + 1) % route.Count; bestAt = p; }
+        }
+        if (bestRoute == null) return null;
+        var h = spawner.humanList[index];
+        h.transform.position = bestAt;
+        h.Init(bestRoute, bestK);
+        return h;
+    }
+}
