@@ -59,7 +59,7 @@ public sealed partial class HumanSpawner
     {
         var drive = IPedestrianDrive.instance;
         if (!Player(out var player) || drive == null) return;
-        if (PlayerSpeed(drive) > StillSpeed) { waitTime = waitTimeForCustomer; return; }
+        if (drive.playerSpeed > StillSpeed) { waitTime = waitTimeForCustomer; return; }
         HumanAI? customer = null;
         for (int i = 0; i < humanList.Count; i++)
         {
@@ -87,6 +87,8 @@ public sealed partial class HumanSpawner
         var q = route != null ? route.GetPosition(p.GetSiblingIndex() + 1) : p.position;
         float a = GameRandom.value, b = GameRandom.value;
         destPos = a + b > 1e-6f ? (a * p.position + b * q) / (a + b) : p.position;
+        // The segment may run back towards the player: the far point itself keeps the fare's distance.
+        if (Vector3.Distance(destPos, player) <= minDistance) destPos = p.position;
         hasCustomer = true;
         foreach (var h in humanList) h.LeaveRequst();
         customer.gameObject.SetActive(false);
@@ -110,7 +112,7 @@ public sealed partial class HumanSpawner
     {
         var drive = IPedestrianDrive.instance;
         if (!Player(out var player) || drive == null) return;
-        if (PlayerSpeed(drive) > StillSpeed) { waitTime = waitTimeForCustomer; return; }
+        if (drive.playerSpeed > StillSpeed) { waitTime = waitTimeForCustomer; return; }
         if (waitTime > 0f) { waitTime -= Time.deltaTime; return; }
         if (Vector3.Distance(player, destPos) >= DropOffDistance) return;
         drive.ShotPass();
@@ -118,11 +120,5 @@ public sealed partial class HumanSpawner
         hasCustomer = false;
         destView?.gameObject.SetActive(false);
         tagetViewer?.Invoke(null);
-    }
-
-    static float PlayerSpeed(IPedestrianDrive drive)
-    {
-        var c = drive.playerCarController;
-        return c != null && !c.IsDestroyed ? c.speed : 0f;
     }
 }

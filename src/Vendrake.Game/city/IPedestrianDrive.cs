@@ -20,6 +20,9 @@ public interface IPedestrianDrive
     AudioSource? beep { get; }
     bool duffLifted { get; }
 
+    /// <summary>The player's speed over the ground, km/h: its controller's.</summary>
+    float playerSpeed => playerCarController is { IsDestroyed: false } c ? c.speed : 0f;
+
     /// <summary>Plays the pass sound once.</summary>
     void ShotPass();
 
