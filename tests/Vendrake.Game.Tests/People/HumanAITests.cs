@@ -90,4 +90,24 @@ public class HumanAITests
         Assert.Null(h.GetComponent<NavMeshAgent>());
         Assert.False(h.enabled);
     }
+
+    [Fact]
+    public void TwelveWalkingAndWavingPedestrians_AllocateNothingPerFrame()
+    {
+        using var scope = new PeopleScope();
+        var spawner = scope.FlatStreet();
+        spawner.CreateHumanTraffic();
+        spawner.CreateTaxiMissition();
+        scope.Player.position = new Vector3(150f, 0f, -40f);
+        var route = spawner.transform.GetChild(0).GetComponent<Engine.Vehicles.WaypointContainer>()!;
+        for (int i = 0; i < spawner.humanList.Count; i++)
+        {
+            var h = spawner.humanList[i];
+            h.transform.position = route.GetPosition(10 + i);
+            h.Init(route, 10 + i);
+        }
+        while (!spawner.humanList[0].taxiRequsted) spawner.humanList[0].RequstTaxi();
+        scope.Host.StepSeconds(20f);
+        Assert.Equal(0, Engine.Tests.Allocations.Fewest(() => scope.Host.Step(20), passes: 5));
+    }
 }
