@@ -83,10 +83,11 @@ public static class PeopleEffects
     static Mesh PoolMesh()
     {
         var mb = new ModelBuilder();
-        var c = new Color(0.32f, 0.01f, 0.02f);
-        mb.Sphere(Vector3.Zero, new Vector3(0.55f, 0.01f, 0.42f), 3, 12, c);
-        mb.Sphere(new Vector3(0.3f, 0, 0.25f), new Vector3(0.25f, 0.01f, 0.2f), 3, 10, c);
-        mb.Sphere(new Vector3(-0.25f, 0, -0.3f), new Vector3(0.2f, 0.01f, 0.16f), 3, 10, c);
+        var c = new Color(0.4f, 0.02f, 0.03f);
+        mb.Sphere(Vector3.Zero, new Vector3(0.85f, 0.01f, 0.65f), 3, 14, c);
+        mb.Sphere(new Vector3(0.55f, 0, 0.45f), new Vector3(0.4f, 0.01f, 0.3f), 3, 10, c);
+        mb.Sphere(new Vector3(-0.5f, 0, -0.55f), new Vector3(0.3f, 0.01f, 0.25f), 3, 10, c);
+        mb.Sphere(new Vector3(0.9f, 0, -0.4f), new Vector3(0.12f, 0.01f, 0.1f), 2, 8, c);
         return mb.ToMesh("blood pool");
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vendrake.Engine.Audio;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
 using Vendrake.Game.City;
 using Vendrake.Game.Content.City;
@@ -29,6 +30,7 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
     string _stage = "";
     int _frames;
     HumanAI? _victim;
+    bool _close;
 
     public GameObject? playerCar => car != null ? car.gameObject : null;
     public VehicleController? playerCarController => car;
@@ -54,6 +56,9 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
         drive._beep.playOnAwake = false;
         drive._beep.outputAudioMixerGroup = QD_Setting.Instance.sfx.masterGroup;
         drive._stage = Environment.GetEnvironmentVariable(StageVariable) ?? "";
+        // "dead-close" and the like: the same scene with the camera beside the first pedestrian.
+        drive._close = drive._stage.EndsWith("-close", StringComparison.Ordinal);
+        if (drive._close) drive._stage = drive._stage[..^"-close".Length];
         IPedestrianDrive.instance = drive;
         spawner.CreateHumanTraffic();
         spawner.CreateTaxiMissition();
@@ -75,6 +80,14 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
             _victim.transform.position = new Vector3(0, _victim.transform.position.Y, 0) + Flat(c.position + c.forward * 8f + c.right * 1.2f);
             _frames = 1000;
         }
+        if (_close && _frames > 10 && Camera.main is { } eye && spawner.humanList.Count > 0)
+        {
+            var follow = eye.GetComponent<VehicleCamera>();
+            if (follow != null) follow.enabled = false;
+            var target = spawner.humanList[0].transform.position;
+            eye.transform.position = target + new Vector3(0f, 1.8f, 0f) - car.transform.forward * 3f - car.transform.right * 2f;
+            eye.transform.LookAt(target + new Vector3(0f, 0.5f, 0f));
+        }
         if (++_frames != 10) return;
         var t = car.transform;
         switch (_stage)
@@ -86,6 +99,20 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
                 var h = Place(0, t.position + t.forward * 7f);
                 while (h != null && !h.taxiRequsted) h.RequstTaxi();
                 Place(1, t.position + t.forward * 14f);
+                break;
+            case "closeup":
+                var a = Place(0, t.position + t.forward * 8f);
+                var w = Place(1, t.position + t.forward * 10f);
+                while (w != null && !w.taxiRequsted) w.RequstTaxi();
+                Place(2, t.position + t.forward * 12f);
+                var cam = Camera.main;
+                if (a != null && cam != null)
+                {
+                    var follow = cam.GetComponent<VehicleCamera>();
+                    if (follow != null) follow.enabled = false;
+                    cam.transform.position = a.transform.position + new Vector3(0f, 1.6f, 0f) - t.right * 3.5f - t.forward * 1f;
+                    cam.transform.LookAt(a.transform.position + t.forward * 2f + new Vector3(0f, 1f, 0f));
+                }
                 break;
             case "dead":
                 QD_Setting.CurrentGraphicSetting = QD_Setting.GraphicSetting.Norm;
