@@ -110,4 +110,28 @@ public class HumanAITests
         scope.Host.StepSeconds(20f);
         Assert.Equal(0, Engine.Tests.Allocations.Fewest(() => scope.Host.Step(20), passes: 5));
     }
+
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(60f, false)]
+    public void NearFiguresSwingTheirLimbs_FarOnesHoldStill(float cameraDistance, bool moves)
+    {
+        using var scope = new PeopleScope();
+        var spawner = scope.FlatStreet();
+        spawner.CreateHumanTraffic();
+        scope.Player.position = new Vector3(60f, 0f, -45f);
+        var h = Walker(scope, spawner, new Vector3(60f, 0f, 5f));
+        var cam = new GameObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag }.AddComponent<Engine.Rendering.Camera>();
+        var leg = h.transform.Find(HumanAI.HipsName + "/mixamorig:LeftUpLeg")!;
+        var angles = new List<Quaternion>();
+        for (int i = 0; i < 40; i++)
+        {
+            cam.transform.position = h.transform.position + new Vector3(0f, 1.5f, -cameraDistance);
+            scope.Host.Step();
+            if (i >= 5) angles.Add(leg.localRotation);
+        }
+        bool changed = angles.Any(q => VectorMath.Angle(q, angles[0]) > 1f);
+        Assert.Equal(moves, changed);
+        Assert.True(h.navigator!.velocity.Length() > 0.5f, "walks on either way");
+    }
 }

@@ -118,8 +118,8 @@ public static class PedestrianModel
         go.transform.localPosition = at;
         var r = go.GetComponent<MeshRenderer>()!;
         r.cullDistance = CullDistance;
-        // Far away the figure is baked once as it stood: the limbs' swing does not rebuild it.
-        r.lodFar = LodFar.MergeAtRest;
+        // Far away the figure is one merged mesh; the pose holds still there, so it is rarely made again.
+        r.lodFar = LodFar.Merge;
         return go.transform;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Navigation;
 using Vendrake.Engine.Rendering;
 using Vendrake.Game.City;
@@ -11,13 +12,12 @@ namespace Vendrake.Game.Content.People;
 /// Moves a pedestrian's parts by its animator: "State" 0 walks (the stride follows the agent's speed,
 /// standing when it stops), 1 waves the right arm over the head, 2 falls over backwards away from the
 /// hit ("hitX", "hitZ") and lies still; "sit" seats it (lower, thighs forward, hands in the lap). Each
-/// joint eases towards the pose's angles, so changes blend instead of jumping. Far from the camera
-/// (drawn as one merged figure) nothing is moved at all.
+/// joint eases towards the pose's angles, so changes blend instead of jumping. Drawn far (its level of
+/// detail's merged figure) it takes the still form of its pose once and then moves nothing, so the
+/// merged figure is made again only when the pose changes.
 /// </summary>
 public sealed class PedestrianPose : Component
 {
-    /// <summary>Beyond this from the camera the parts are left as they are, metres.</summary>
-    public const float AnimateDistance = 30f;
     /// <summary>How far the body slides after a hit, per metre per second of the car's speed.</summary>
     public const float SlidePerSpeed = 0.12f;
 
@@ -29,6 +29,8 @@ public sealed class PedestrianPose : Component
 
     Animator? _animator;
     NavMeshAgent? _agent;
+    LodGroup? _lod;
+    bool _still;
     readonly Transform?[] _joints = new Transform?[11];
     readonly Vector3[] _angles = new Vector3[11];
     readonly Vector3[] _target = new Vector3[11];
@@ -42,6 +44,7 @@ public sealed class PedestrianPose : Component
     {
         _animator = GetComponent<Animator>();
         _agent = GetComponent<NavMeshAgent>();
+        _lod = GetComponent<LodGroup>();
         for (int i = 0; i < _joints.Length; i++)
         {
             var t = FindDeep(transform, PedestrianModel.JointNames[i]);
@@ -67,6 +70,7 @@ public sealed class PedestrianPose : Component
     {
         // Placed again from the pool: up on its feet at once, not rising from where it fell.
         _state = -1;
+        _still = false;
         _fallen = false;
         _slide = 0f;
         for (int i = 0; i < _angles.Length; i++) _angles[i] = Vector3.Zero;
@@ -84,6 +88,7 @@ public sealed class PedestrianPose : Component
         {
             if (state == HumanAI.DeadState) Fall();
             _state = state;
+            _still = false;
         }
         if (_slide > 0f)
         {
@@ -91,23 +96,27 @@ public sealed class PedestrianPose : Component
             transform.position += _slideDir * step;
             _slide -= step;
         }
-        if (!sit && !NearCamera()) return;
+        bool far = !sit && Far();
+        if (far && _still) return;
 
         if (sit) Sit();
         else if (state == HumanAI.DeadState) Lie();
-        else if (state == HumanAI.Waving) Wave(dt);
-        else Walk(dt);
+        else if (state == HumanAI.Waving) Wave(far ? 0f : dt);
+        else Walk(far ? 0f : dt, far);
 
-        float k = 1f - MathF.Exp(-(state == HumanAI.DeadState ? 9f : 12f) * dt);
+        // Far: straight into the pose's still form, once.
+        float k = far ? 1f : 1f - MathF.Exp(-(state == HumanAI.DeadState ? 9f : 12f) * dt);
+        _still = far;
         for (int i = 0; i < _angles.Length; i++) _angles[i] = Vector3.Lerp(_angles[i], _target[i], k);
         _hipsAt = Vector3.Lerp(_hipsAt, _hipsTarget, k);
         Apply();
     }
 
-    bool NearCamera()
+    /// <summary>Drawn as the merged far figure by the main camera.</summary>
+    bool Far()
     {
         var cam = Camera.main;
-        return cam == null || Vector3.DistanceSquared(cam.transform.position, transform.position) < AnimateDistance * AnimateDistance;
+        return cam != null && _lod != null && _lod.LevelFor(cam.transform.position, cam.fieldOfView, Screen.height) >= 2;
     }
 
     void Apply()
@@ -123,9 +132,9 @@ public sealed class PedestrianPose : Component
 
     void Set(Joint j, float x, float y = 0f, float z = 0f) => _target[(int)j] = new Vector3(x, y, z);
 
-    void Walk(float dt)
+    void Walk(float dt, bool still = false)
     {
-        float speed = _agent != null ? new Vector3(_agent.velocity.X, 0, _agent.velocity.Z).Length() : 0f;
+        float speed = still || _agent == null ? 0f : new Vector3(_agent.velocity.X, 0, _agent.velocity.Z).Length();
         float stride = Math.Clamp(speed / 1.3f, 0f, 1.2f);
         // About one stride (two steps) every 1.1 m.
         phase += speed / 1.1f * MathF.Tau * dt;
