@@ -118,8 +118,8 @@ public static class PedestrianModel
         go.transform.localPosition = at;
         var r = go.GetComponent<MeshRenderer>()!;
         r.cullDistance = CullDistance;
-        // Far away the figure is one merged mesh; the pose holds still there, so it is rarely made again.
-        r.lodFar = LodFar.Merge;
+        // Far away the figure is one merged mesh made once as it stands: the limbs' swing does not remake it.
+        r.lodFar = LodFar.MergeAtRest;
         return go.transform;
     }
 

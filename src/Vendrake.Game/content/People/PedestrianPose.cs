@@ -13,8 +13,8 @@ namespace Vendrake.Game.Content.People;
 /// standing when it stops), 1 waves the right arm over the head, 2 falls over backwards away from the
 /// hit ("hitX", "hitZ") and lies still; "sit" seats it (lower, thighs forward, hands in the lap). Each
 /// joint eases towards the pose's angles, so changes blend instead of jumping. Drawn far (its level of
-/// detail's merged figure) it takes the still form of its pose once and then moves nothing, so the
-/// merged figure is made again only when the pose changes.
+/// detail's merged figure, made once as the figure stands) a walker or waver stands still and moves
+/// nothing; a fallen or seated figure is never merged, so it is seen as it lies or sits.
 /// </summary>
 public sealed class PedestrianPose : Component
 {
@@ -71,6 +71,7 @@ public sealed class PedestrianPose : Component
         // Placed again from the pool: up on its feet at once, not rising from where it fell.
         _state = -1;
         _still = false;
+        if (_lod != null) _lod.forcedLevel = -1;
         _fallen = false;
         _slide = 0f;
         for (int i = 0; i < _angles.Length; i++) _angles[i] = Vector3.Zero;
@@ -96,12 +97,14 @@ public sealed class PedestrianPose : Component
             transform.position += _slideDir * step;
             _slide -= step;
         }
+        // The merged figure stands: one lying or sitting keeps its parts drawn apart however far it is.
+        if (_lod != null) _lod.forcedLevel = sit || state == HumanAI.DeadState ? 1 : -1;
         bool far = !sit && Far();
         if (far && _still) return;
 
         if (sit) Sit();
         else if (state == HumanAI.DeadState) Lie();
-        else if (state == HumanAI.Waving) Wave(far ? 0f : dt);
+        else if (state == HumanAI.Waving && !far) Wave(dt);
         else Walk(far ? 0f : dt, far);
 
         // Far: straight into the pose's still form, once.

@@ -30,6 +30,8 @@ public static class PeopleEffects
         var shape = MeshObjects.Create("Shape", heart ? _heart ??= HeartMesh() : _arrow ??= ArrowMesh(), MarkerMaterial, go.transform);
         shape.GetComponent<MeshRenderer>()!.cullDistance = 160f;
         go.AddComponent<MarkerBob>();
+        // A group of its own: coming and going, it never remakes the pedestrian's merged far figure.
+        go.AddComponent<LodGroup>().forcedLevel = 0;
         return go;
     }
 
@@ -62,6 +64,7 @@ public static class PeopleEffects
             var go = MeshObjects.Create(name, _pool, _poolMaterial ??= new Material(MaterialKind.Lit, "Blood pool"), parent);
             go.GetComponent<MeshRenderer>()!.cullDistance = 60f;
             go.AddComponent<BloodPool>();
+            go.AddComponent<LodGroup>().forcedLevel = 0;
             return go;
         }
         var spray = ParticlePresets.Create(ParticlePresets.Kind.Blood, parent);

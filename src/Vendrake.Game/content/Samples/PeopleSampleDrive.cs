@@ -17,7 +17,8 @@ namespace Vendrake.Game.Content.Samples;
 /// The City sample's stand-in for the drive's controller: the player's car for the pedestrians, the pass
 /// sound, and fares written to the log. It starts the pedestrians and the taxi job.
 /// VENDRAKE_PEOPLE_STAGE sets a scene for a look at them: "sidewalk" walks a few pedestrians past the car,
-/// "wave" puts a waving customer beside it, "dead" one run over in front of it.
+/// "wave" puts a waving customer beside it, "dead" one run over in front of it, "dest" a customer who gets
+/// in (with "-close" the camera then looks at the destination's marker).
 /// </summary>
 public sealed class PeopleSampleDrive : Component, IPedestrianDrive
 {
@@ -84,9 +85,18 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
         {
             var follow = eye.GetComponent<VehicleCamera>();
             if (follow != null) follow.enabled = false;
-            var target = spawner.humanList[0].transform.position;
-            eye.transform.position = target + new Vector3(0f, 1.8f, 0f) - car.transform.forward * 3f - car.transform.right * 2f;
-            eye.transform.LookAt(target + new Vector3(0f, 0.5f, 0f));
+            if (spawner.hasCustomer && spawner.destView != null)
+            {
+                var dest = spawner.destView.position;
+                eye.transform.position = dest + new Vector3(0f, 6f, 0f) - car.transform.forward * 24f;
+                eye.transform.LookAt(dest + new Vector3(0f, 3f, 0f));
+            }
+            else
+            {
+                var target = spawner.humanList[0].transform.position;
+                eye.transform.position = target + new Vector3(0f, 1.8f, 0f) - car.transform.forward * 3f - car.transform.right * 2f;
+                eye.transform.LookAt(target + new Vector3(0f, 0.5f, 0f));
+            }
         }
         if (++_frames != 10) return;
         var t = car.transform;
@@ -99,6 +109,11 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
                 var h = Place(0, t.position + t.forward * 7f);
                 while (h != null && !h.taxiRequsted) h.RequstTaxi();
                 Place(1, t.position + t.forward * 14f);
+                break;
+            case "dest":
+                // A waving customer beside the car: the standing car takes it aboard after two seconds.
+                var c = Place(0, t.position + t.right * 4f);
+                while (c != null && !c.taxiRequsted) c.RequstTaxi();
                 break;
             case "closeup":
                 var a = Place(0, t.position + t.forward * 8f);
