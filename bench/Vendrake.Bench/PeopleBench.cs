@@ -69,7 +69,8 @@ internal static class PeopleBench
         var figures = new WindowFigures(Capacity);
         int frame = 0;
         float start = 0f;
-        long outSum = 0;
+        long outSum = 0, halfBytes = 0;
+        int halfFrame = 0;
         var cam = Camera.main;
         var follow = cam?.GetComponent<VehicleCamera>();
         window.Run(runtime, rt =>
@@ -87,6 +88,8 @@ internal static class PeopleBench
             else if (frame > Warmup)
             {
                 figures.Frame();
+                // The second half alone: every figure has been merged once by then, the steady state.
+                if (halfFrame == 0 && Time.time - start >= Seconds / 2f) { halfFrame = frame; halfBytes = GC.GetAllocatedBytesForCurrentThread(); }
                 if (spawner != null)
                     foreach (var h in spawner.humanList) if (h.gameObject.activeSelf) outSum++;
                 if (Time.time - start >= Seconds || figures.Frames >= Capacity) window.Stop();
@@ -94,8 +97,10 @@ internal static class PeopleBench
         });
         var ci = CultureInfo.InvariantCulture;
         double meanOut = figures.Frames > 0 ? outSum / (double)figures.Frames : 0;
+        double lateBytes = halfFrame > 0 && frame > halfFrame ? (GC.GetAllocatedBytesForCurrentThread() - halfBytes) / (double)(frame - halfFrame) : 0;
         Console.WriteLine("{\"case\":\"city_people\",\"route\":\"" + Route + "\"" + figures.Json()
             + ",\"pedestrians_out\":" + meanOut.ToString("0.0", ci)
+            + ",\"bytes_per_frame_second_half\":" + lateBytes.ToString("0.0", ci)
             + ",\"width\":1280,\"height\":800,\"goal_fps\":70,\"goal_p99_ms\":20,\"goal_bytes_per_frame\":0}");
         runtime.Dispose();
         Prefs.UseMemory();

@@ -12,7 +12,7 @@ public sealed class MarkerBob : Component
     Vector3 _rest;
     float _t;
 
-    protected override void Awake() => _rest = transform.localPosition;
+    protected override void Start() => _rest = transform.localPosition;
 
     protected override void Update()
     {

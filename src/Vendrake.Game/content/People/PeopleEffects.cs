@@ -102,13 +102,13 @@ public static class PeopleEffects
     {
         var go = new GameObject("TaxiDestination");
         _beamMaterial ??= new Material(MaterialKind.Additive, "Taxi destination");
-        _beamMaterial.SetColor("_Color", new Color(1f, 0.8f, 0.15f, 0.55f));
+        _beamMaterial.SetColor("_Color", new Color(0.5f, 0.38f, 0.06f, 0.5f));
         var beam = MeshObjects.Create("Beam", _beam ??= BeamMesh(), _beamMaterial, go.transform);
         beam.GetComponent<MeshRenderer>()!.sortingOrder = 10;
         var ring = MeshObjects.Create("Ring", _ring ??= RingMesh(), MarkerMaterial, go.transform);
         ring.transform.localPosition = new Vector3(0, 0.03f, 0);
         var arrow = Marker(ArrowName, go.transform);
-        arrow.transform.localPosition = new Vector3(0, 6f, 0);
+        arrow.transform.localPosition = new Vector3(0, 15.5f, 0);
         arrow.transform.localScale = new Vector3(3f, 3f, 3f);
         go.SetActive(false);
         return go;
