@@ -150,4 +150,44 @@ public class TaxiJobTests
         Assert.Equal(0, taxi.spawner.taxiRequstCount);
         Assert.All(taxi.spawner.humanList.Take(4), h => Assert.False(h.taxiRequsted));
     }
+
+    [Theory]
+    [InlineData(19.5f, true)]
+    [InlineData(20f, false)]
+    public void OnlyPedestriansCloserThanTwentyMetresWave(float distance, bool waves)
+    {
+        var taxi = new Taxi();
+        using var scope = taxi.scope;
+        taxi.spawner.rate = 0.1f;
+        var h = taxi.spawner.humanList[0];
+        h.Init(taxi.route, 2);
+        h.navigator!.Stop();
+        var at = new Vector3(20f, 0f, 5f);
+        scope.Player.position = at - new Vector3(0f, 0f, distance);
+        bool waved = false;
+        // Some 180 checks of one chance in ten each.
+        for (int i = 0; i < 60 * 25 && !waved; i++)
+        {
+            h.transform.position = at;
+            scope.Host.Step();
+            waved = h.taxiRequsted;
+        }
+        Assert.Equal(waves, waved);
+    }
+
+    [Theory]
+    [InlineData(39.5f, true)]
+    [InlineData(40.1f, false)]
+    public void WaversStopBeyondFortyMetres(float distance, bool stillWaving)
+    {
+        var taxi = new Taxi();
+        using var scope = taxi.scope;
+        taxi.spawner.rate = 0.1f;
+        var h = taxi.Waving(0, new Vector3(20f, 0f, 5f));
+        scope.Player.position = h.transform.position - new Vector3(0f, 0f, distance);
+        // Past the first 5.5 s wait, which began at the old rate.
+        scope.Host.StepSeconds(6.5f);
+        Assert.Equal(stillWaving, h.taxiRequsted);
+        Assert.Equal(stillWaving ? 1 : 0, taxi.spawner.taxiRequstCount);
+    }
 }
