@@ -18,7 +18,7 @@ namespace Vendrake.Game.Content.Samples;
 /// sound, and fares written to the log. It starts the pedestrians and the taxi job.
 /// VENDRAKE_PEOPLE_STAGE sets a scene for a look at them: "sidewalk" walks a few pedestrians past the car,
 /// "wave" puts a waving customer beside it, "dead" one run over in front of it, "dest" a customer who gets
-/// in (with "-close" the camera then looks at the destination's marker).
+/// in, "duff" a duff seated in the car (with "-close" the camera then looks at the destination's marker).
 /// </summary>
 public sealed class PeopleSampleDrive : Component, IPedestrianDrive
 {
@@ -32,6 +32,7 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
     int _frames;
     HumanAI? _victim;
     bool _close;
+    HumanAI? _seated;
 
     public GameObject? playerCar => car != null ? car.gameObject : null;
     public VehicleController? playerCarController => car;
@@ -85,7 +86,13 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
         {
             var follow = eye.GetComponent<VehicleCamera>();
             if (follow != null) follow.enabled = false;
-            if (spawner.hasCustomer && spawner.destView != null)
+            if (_seated != null)
+            {
+                var seat = _seated.transform.position;
+                eye.transform.position = seat + car.transform.right * 2.2f + car.transform.forward * 1.6f + new Vector3(0f, 0.7f, 0f);
+                eye.transform.LookAt(seat + new Vector3(0f, 0.1f, 0f));
+            }
+            else if (spawner.hasCustomer && spawner.destView != null)
             {
                 var dest = spawner.destView.position;
                 eye.transform.position = dest + new Vector3(0f, 6f, 0f) - car.transform.forward * 24f;
@@ -114,6 +121,17 @@ public sealed class PeopleSampleDrive : Component, IPedestrianDrive
                 // A waving customer beside the car: the standing car takes it aboard after two seconds.
                 var c = Place(0, t.position + t.right * 4f);
                 while (c != null && !c.taxiRequsted) c.RequstTaxi();
+                break;
+            case "duff":
+                // Lifted into the car: seated beside the driver.
+                var duff = Place(PedestrianLooks.All.Length - 1, t.position + t.right * 3f);
+                var view = car.GetComponent<Vendrake.Game.Garage.CarViewMaster>();
+                if (duff != null && view != null)
+                {
+                    duff.SetSit(true);
+                    view.LiftDuff(duff.gameObject);
+                    _seated = duff;
+                }
                 break;
             case "closeup":
                 var a = Place(0, t.position + t.forward * 8f);
