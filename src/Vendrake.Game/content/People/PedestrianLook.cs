@@ -20,4 +20,6 @@ public sealed record PedestrianLook(
     Color bottom,
     Color shoes,
     bool isDuff = false,
-    bool cap = false);
+    bool cap = false,
+    // A white shirt front and a tie under the jacket.
+    bool tie = false);

@@ -162,7 +162,7 @@ public static class PedestrianModel
             for (int side = -1; side <= 1; side += 2)
                 mb.Box(new Vector3(side * sw * 0.45f, 0.24f * s, 0), new Vector3(0.02f, 0.44f * s, depth * 0.5f), Color.white);
         }
-        if (l.name.Contains("suit", StringComparison.Ordinal))
+        if (l.tie)
         {
             mb.Box(new Vector3(0, 0.37f * s, depth * 0.52f), new Vector3(0.09f * s, 0.2f * s, 0.01f), new Color(0.92f, 0.92f, 0.92f));
             mb.Box(new Vector3(0, 0.36f * s, depth * 0.53f + 0.004f), new Vector3(0.035f * s, 0.17f * s, 0.01f), new Color(0.6f, 0.1f, 0.12f));
