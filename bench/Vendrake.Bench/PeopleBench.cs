@@ -70,6 +70,9 @@ internal static class PeopleBench
         int frame = 0;
         float start = 0f;
         long outSum = 0, halfBytes = 0;
+        int waves = 0, deaths = 0, mergesAtHalf = 0;
+        var waving = new bool[12];
+        var dead = new bool[12];
         int halfFrame = 0;
         var cam = Camera.main;
         var follow = cam?.GetComponent<VehicleCamera>();
@@ -89,9 +92,17 @@ internal static class PeopleBench
             {
                 figures.Frame();
                 // The second half alone: every figure has been merged once by then, the steady state.
-                if (halfFrame == 0 && Time.time - start >= Seconds / 2f) { halfFrame = frame; halfBytes = GC.GetAllocatedBytesForCurrentThread(); }
+                if (halfFrame == 0 && Time.time - start >= Seconds / 2f) { halfFrame = frame; halfBytes = GC.GetAllocatedBytesForCurrentThread(); mergesAtHalf = Merges(spawner); }
                 if (spawner != null)
-                    foreach (var h in spawner.humanList) if (h.gameObject.activeSelf) outSum++;
+                    for (int i = 0; i < spawner.humanList.Count && i < waving.Length; i++)
+                    {
+                        var h = spawner.humanList[i];
+                        if (h.gameObject.activeSelf) outSum++;
+                        if (h.taxiRequsted && !waving[i]) waves++;
+                        if (h.isDead && !dead[i]) deaths++;
+                        waving[i] = h.taxiRequsted;
+                        dead[i] = h.isDead;
+                    }
                 if (Time.time - start >= Seconds || figures.Frames >= Capacity) window.Stop();
             }
         });
@@ -101,8 +112,20 @@ internal static class PeopleBench
         Console.WriteLine("{\"case\":\"city_people\",\"route\":\"" + Route + "\"" + figures.Json()
             + ",\"pedestrians_out\":" + meanOut.ToString("0.0", ci)
             + ",\"bytes_per_frame_second_half\":" + lateBytes.ToString("0.0", ci)
+            + ",\"far_merges_first_half\":" + mergesAtHalf.ToString(ci) + ",\"far_merges_second_half\":" + (Merges(spawner) - mergesAtHalf).ToString(ci)
+            + ",\"waves\":" + waves.ToString(ci) + ",\"run_over\":" + deaths.ToString(ci)
             + ",\"width\":1280,\"height\":800,\"goal_fps\":70,\"goal_p99_ms\":20,\"goal_bytes_per_frame\":0}");
         runtime.Dispose();
         Prefs.UseMemory();
+    }
+
+    /// <summary>How many times the pedestrians' merged far figures have been made so far.</summary>
+    static int Merges(HumanSpawner? spawner)
+    {
+        int n = 0;
+        if (spawner == null) return n;
+        foreach (var h in spawner.humanList)
+            if (h.GetComponent<LodGroup>() is { } lod) n += lod.farMesh.rebuildCount;
+        return n;
     }
 }
