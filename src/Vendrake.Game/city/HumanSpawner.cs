@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Game.City;
@@ -76,6 +77,9 @@ public sealed partial class HumanSpawner : Component
                 var h = go.GetComponent<HumanAI>();
                 if (h == null) { GameObject.Destroy(go); continue; }
                 go.name = template.name + " " + i;
+                // Its merged far figure is made now, standing, while the drive starts: not in the
+                // middle of the drive the first time it is seen from afar.
+                go.GetComponent<LodGroup>()?.farMesh.Rebuild();
                 humanList.Add(h);
                 go.SetActive(false);
             }

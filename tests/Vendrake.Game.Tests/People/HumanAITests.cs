@@ -133,5 +133,10 @@ public class HumanAITests
         bool changed = angles.Any(q => VectorMath.Angle(q, angles[0]) > 1f);
         Assert.Equal(moves, changed);
         Assert.True(h.navigator!.velocity.Length() > 0.5f, "walks on either way");
+        // The merged far figure made with the pool still shows the walker as it is: nothing to make again.
+        var far = h.GetComponent<Engine.Rendering.LodGroup>()!.farMesh;
+        Assert.True(far.hasGeometry);
+        Assert.Equal(1, far.rebuildCount);
+        Assert.True(far.IsCurrent());
     }
 }
