@@ -18,6 +18,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["city"] = CityBench.Run,
     ["drive"] = DriveBench.Run,
     ["city_traffic"] = CityTrafficBench.Run,
+    ["city_people"] = PeopleBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

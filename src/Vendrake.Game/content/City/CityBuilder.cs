@@ -52,6 +52,7 @@ public static class CityBuilder
         var graphs = go.AddComponent<CityGraphs>();
         graphs.drive = city.drive;
         graphs.walk = city.walk;
+        graphs.Register();
 
         var sunGo = new GameObject("Sun");
         sunGo.transform.rotation = VectorMath.Euler(52f, -35f, 0f);

@@ -6,8 +6,8 @@ namespace Vendrake.Game.Content.City;
 /// <summary>
 /// The city's two graphs for navigation, on the city's root object: <see cref="drive"/> (lane centre points,
 /// directed, the way traffic goes) and <see cref="walk"/> (sidewalk and crossing points, undirected). Each is
-/// plain data: <c>nodes</c> (world positions) and <c>edges</c> (pairs of node indices). When the city starts
-/// they become the navigation graphs of walking and driving agents, until the city goes.
+/// plain data: <c>nodes</c> (world positions) and <c>edges</c> (pairs of node indices). Once filled they are
+/// made the navigation graphs of walking and driving agents (<see cref="Register"/>), until the city goes.
 /// </summary>
 public sealed class CityGraphs : Component
 {
@@ -16,7 +16,8 @@ public sealed class CityGraphs : Component
 
     NavGraph? _walk, _drive;
 
-    protected override void Start()
+    /// <summary>Hands both graphs to navigation, replacing any a previous scene left.</summary>
+    public void Register()
     {
         var nav = NavigationSystem.Current;
         nav.SetGraph(NavigationSystem.WalkAgent, _walk = new NavGraph(walk.nodes, walk.edges, walk.directed));

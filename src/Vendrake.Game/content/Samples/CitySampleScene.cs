@@ -50,6 +50,7 @@ public static class CitySampleScene
         }
         AddDayNightAndWeather(city);
         CitySampleDrive.StartTraffic(city, car?.gameObject);
+        PeopleSampleDrive.Add(city, car);
         CityReady?.Invoke(city);
     }
 

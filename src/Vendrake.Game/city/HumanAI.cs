@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Vendrake.Engine.Audio;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Navigation;
+using Vendrake.Engine.Physics;
+using Vendrake.Engine.Vehicles;
+using Vendrake.Game.Content.People;
+using Vendrake.Game.Content.Sounds;
+using Vendrake.Game.Garage;
+using Vendrake.Game.Profile;
+using Vendrake.Game.Settings;
+
+using Vendrake.Game.Drive;
+
+namespace Vendrake.Game.City;
+
+/// <summary>
+/// One pedestrian: walks its footpath route as a loop with its navigation agent, waves for a taxi, dies
+/// once when a car runs into its trigger, and can be seated in the player's car. Its pose follows the
+/// animator's "State" (0 walking, 1 waving, 2 dead) and "sit".
+/// </summary>
+public sealed class HumanAI : Component, IPedestrian
+{
+    public const string StateParameter = "State";
+    public const string SitParameter = "sit";
+    /// <summary>Where the hit came from, for the fall (metres per second in the world's X and Z).</summary>
+    public const string HitXParameter = "hitX", HitZParameter = "hitZ";
+    public const int Walking = 0, Waving = 1, DeadState = 2;
+    public const string HipsName = "mixamorig:Hips";
+
+    public bool isDuff;
+    public int modelId;
+    public Rigidbody? rb;
+    public WaypointContainer? waypointsContainer;
+    public int currentWaypoint;
+    public int nextWaypointPassRadius = 1;
+    public NavMeshAgent? navigator;
+    public Animator? animator;
+    public int right = 1;
+    public bool isDead;
+    public AudioSource? myAudio;
+    public GameObject? blood1, blood2;
+    public bool taxiRequsted;
+    public GameObject? arrow;
+    public bool lifted;
+
+    /// <summary>How long a dead pedestrian lies before it goes back to the pool, game seconds.</summary>
+    public const float LieSeconds = 5f;
+
+    Coroutine? _selfDestroy;
+
+    protected override void Awake()
+    {
+        rb ??= GetComponent<Rigidbody>();
+    }
+
+    public void Init(WaypointContainer way, int c)
+    {
+        waypointsContainer = way;
+        currentWaypoint = c;
+        gameObject.SetActive(true);
+        isDead = false;
+        if (_selfDestroy != null) { StopCoroutine(_selfDestroy); _selfDestroy = null; }
+        navigator ??= GetComponent<NavMeshAgent>();
+        if (navigator != null)
+        {
+            navigator.velocity = Vector3.Zero;
+            navigator.Resume();
+            navigator.SetDestination(way.GetPosition(c));
+        }
+        right = GameRandom.Range(0, 2) == 0 ? -1 : 1;
+        myAudio ??= GetComponent<AudioSource>();
+        blood1?.SetActive(false);
+        blood2?.SetActive(false);
+        animator ??= GetComponent<Animator>();
+        animator?.SetInteger(StateParameter, Walking);
+    }
+
+    protected override void Update()
+    {
+        if (isDead) return;
+        if (taxiRequsted) LookTaxi();
+        else CheckWay();
+    }
+
+    void CheckWay()
+    {
+        var way = waypointsContainer;
+        if (way == null || way.Count == 0 || navigator == null) return;
+        if (Vector3.Distance(transform.position, way.GetPosition(currentWaypoint)) >= nextWaypointPassRadius) return;
+        int n = way.Count;
+        currentWaypoint = ((currentWaypoint + right) % n + n) % n;
+        navigator.SetDestination(way.GetPosition(currentWaypoint));
+    }
+
+    /// <summary>A waving pedestrian faces the player's car, upright.</summary>
+    void LookTaxi()
+    {
+        var car = IPedestrianDrive.instance?.playerCar;
+        if (car == null) return;
+        var d = car.transform.position - transform.position;
+        d.Y = 0f;
+        if (d.LengthSquared() > 1e-4f) transform.rotation = VectorMath.LookRotation(Vector3.Normalize(d));
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (lifted || isDead) return;
+        string? tag = TagOf(other);
+        if (tag == null) return;
+        var body = other.attachedRigidbody;
+        Dead(tag == "Player", body != null ? body.velocity : Vector3.Zero);
+    }
+
+    /// <summary>"Player" or "Car" on the collider's object, or on the car it belongs to (its rigid body's object); else none.</summary>
+    static string? TagOf(Collider other)
+    {
+        var t = other.gameObject.tag;
+        if (t is "Player" or "Car") return t;
+        var body = other.attachedRigidbody;
+        t = body != null ? body.gameObject.tag : "";
+        return t is "Player" or "Car" ? t : null;
+    }
+
+    void Dead(bool isplayer, Vector3 hitVelocity)
+    {
+        if (isDead) return;
+        if (rb != null) rb.drag = 0f;
+        isDead = true;
+        LeaveRequst();
+        navigator?.Stop();
+        if (navigator != null) navigator.velocity = Vector3.Zero;
+        if (animator != null)
+        {
+            animator.SetFloat(HitXParameter, hitVelocity.X);
+            animator.SetFloat(HitZParameter, hitVelocity.Z);
+            animator.SetInteger(StateParameter, DeadState);
+        }
+        var data = GeneralData.Instance;
+        if (isplayer && data != null)
+        {
+            var source = IPedestrianDrive.instance?.beep ?? myAudio;
+            if (source != null)
+            {
+                source.PlayOneShot(GameSounds.Get(data.neckSnapSfx));
+                if (data.deadSFX.Length > 0) source.PlayOneShot(GameSounds.Get(data.deadSFX[GameRandom.Range(0, data.deadSFX.Length)]));
+            }
+        }
+        if (QD_Setting.CurrentGraphicSetting != QD_Setting.GraphicSetting.Low) Bleed(data);
+        _selfDestroy = StartCoroutine(SelfDestroy());
+    }
+
+    void Bleed(GeneralData? data)
+    {
+        if (blood1 == null && blood2 == null)
+        {
+            var hips = transform.Find(HipsName) ?? transform;
+            blood1 = PeopleEffects.Blood(data?.blood1Particle ?? "", hips);
+            blood2 = PeopleEffects.Blood(data?.blood2Particle ?? "", hips);
+        }
+        else
+        {
+            PeopleEffects.Replay(blood1);
+            PeopleEffects.Replay(blood2);
+        }
+    }
+
+    IEnumerator SelfDestroy()
+    {
+        yield return new WaitForSeconds(LieSeconds);
+        _selfDestroy = null;
+        gameObject.SetActive(false);
+    }
+
+    public void RequstTaxi()
+    {
+        if (isDead || taxiRequsted) return;
+        if (IPedestrianDrive.instance?.duffLifted == true) return;
+        if (GameRandom.Range(0, 10) != 1) return;
+        taxiRequsted = true;
+        if (!isDuff && HumanSpawner.instance != null) HumanSpawner.instance.taxiRequstCount++;
+        animator?.SetInteger(StateParameter, Waving);
+        if (rb != null) rb.useGravity = false;
+        if (navigator != null) { navigator.Stop(); navigator.velocity = Vector3.Zero; }
+        var data = GeneralData.Instance;
+        arrow = PeopleEffects.Marker(isDuff ? data?.love ?? "" : data?.arrow ?? "", transform);
+    }
+
+    public void LeaveRequst()
+    {
+        if (!taxiRequsted) return;
+        if (!isDuff && HumanSpawner.instance != null) HumanSpawner.instance.taxiRequstCount--;
+        taxiRequsted = false;
+        animator?.SetInteger(StateParameter, Walking);
+        if (rb != null) rb.useGravity = true;
+        if (!isDuff) navigator?.Resume();
+        if (arrow != null) { GameObject.Destroy(arrow); arrow = null; }
+    }
+
+    /// <summary>Seated in the player's car for the rest of the drive: no marker, body, agent or collider, and no more walking.</summary>
+    public void SetSit(bool sit)
+    {
+        lifted = true;
+        animator?.SetBool(SitParameter, sit);
+        if (arrow != null) { GameObject.Destroy(arrow); arrow = null; }
+        if (taxiRequsted)
+        {
+            taxiRequsted = false;
+            animator?.SetInteger(StateParameter, Walking);
+        }
+        if (rb != null) { GameObject.Destroy(rb); rb = null; }
+        if (navigator != null) { GameObject.Destroy(navigator); navigator = null; }
+        var col = GetComponent<Collider>();
+        if (col != null) GameObject.Destroy(col);
+        enabled = false;
+    }
+}
