@@ -23,5 +23,6 @@ internal static class SampleScenes
         foreach (var (name, build) in GarageSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(DayNightSampleScene.Name, DayNightSampleScene.Build);
         runtime.Scenes.Register(CitySampleScene.Name, CitySampleScene.Build);
+        runtime.Scenes.Register(InCarSampleScene.Name, InCarSampleScene.Build);
     }
 }

@@ -10,8 +10,8 @@ namespace Vendrake.Engine.Vehicles;
 public sealed class DriveBinding
 {
     public readonly DriveAction action;
-    /// <summary>Translation key of the action's name in the controls panel.</summary>
-    public readonly string nameKey;
+    /// <summary>The action's name in the controls panel.</summary>
+    public readonly string label;
     public readonly Key defaultKey;
     public readonly Key fixedKey;
     /// <summary>The gamepad button by default; null for actions on an axis.</summary>
@@ -22,10 +22,10 @@ public sealed class DriveBinding
     public Key key;
     public GamepadButton? pad;
 
-    public DriveBinding(DriveAction action, string nameKey, Key defaultKey, Key fixedKey, GamepadButton? defaultPad, string? padAxis = null)
+    public DriveBinding(DriveAction action, string label, Key defaultKey, Key fixedKey, GamepadButton? defaultPad, string? padAxis = null)
     {
         this.action = action;
-        this.nameKey = nameKey;
+        this.label = label;
         this.defaultKey = key = defaultKey;
         this.fixedKey = fixedKey;
         this.defaultPad = pad = defaultPad;

@@ -11,21 +11,21 @@ public static class DriveBindings
 {
     static readonly DriveBinding[] Rows =
     {
-        new(DriveAction.Accelerate, "key_accelerate", Key.W, Key.Up, null, "RT"),
-        new(DriveAction.BrakeReverse, "key_brake", Key.S, Key.Down, null, "LT"),
-        new(DriveAction.SteerLeft, "key_steer_left", Key.A, Key.Left, null, "Left stick"),
-        new(DriveAction.SteerRight, "key_steer_right", Key.D, Key.Right, null, "Left stick"),
-        new(DriveAction.Handbrake, "key_handbrake", Key.Space, Key.None, GamepadButton.A),
-        new(DriveAction.Nitro, "key_nitro", Key.LeftShift, Key.RightShift, GamepadButton.X),
-        new(DriveAction.ShiftUp, "key_shift_up", Key.E, Key.PageUp, GamepadButton.RightBumper),
-        new(DriveAction.ShiftDown, "key_shift_down", Key.Q, Key.PageDown, GamepadButton.LeftBumper),
-        new(DriveAction.Camera, "key_camera", Key.C, Key.None, GamepadButton.Y),
-        new(DriveAction.Lights, "key_lights", Key.L, Key.None, GamepadButton.DpadUp),
-        new(DriveAction.Horn, "key_horn", Key.H, Key.None, GamepadButton.LeftStick),
-        new(DriveAction.Drift, "key_drift", Key.G, Key.None, GamepadButton.DpadDown),
-        new(DriveAction.SignalLeft, "key_signal_left", Key.Z, Key.None, GamepadButton.DpadLeft),
-        new(DriveAction.SignalRight, "key_signal_right", Key.X, Key.None, GamepadButton.DpadRight),
-        new(DriveAction.Hazard, "key_hazard", Key.V, Key.None, GamepadButton.RightStick),
+        new(DriveAction.Accelerate, "Accelerate", Key.W, Key.Up, null, "RT"),
+        new(DriveAction.BrakeReverse, "Brake / reverse", Key.S, Key.Down, null, "LT"),
+        new(DriveAction.SteerLeft, "Steer left", Key.A, Key.Left, null, "Left stick"),
+        new(DriveAction.SteerRight, "Steer right", Key.D, Key.Right, null, "Left stick"),
+        new(DriveAction.Handbrake, "Handbrake", Key.Space, Key.None, GamepadButton.A),
+        new(DriveAction.Nitro, "Nitro", Key.LeftShift, Key.RightShift, GamepadButton.X),
+        new(DriveAction.ShiftUp, "Shift up", Key.E, Key.PageUp, GamepadButton.RightBumper),
+        new(DriveAction.ShiftDown, "Shift down", Key.Q, Key.PageDown, GamepadButton.LeftBumper),
+        new(DriveAction.Camera, "Camera", Key.C, Key.None, GamepadButton.Y),
+        new(DriveAction.Lights, "Lights", Key.L, Key.None, GamepadButton.DpadUp),
+        new(DriveAction.Horn, "Horn", Key.H, Key.None, GamepadButton.LeftStick),
+        new(DriveAction.Drift, "Drift / grip", Key.G, Key.None, GamepadButton.DpadDown),
+        new(DriveAction.SignalLeft, "Left signal", Key.Z, Key.None, GamepadButton.DpadLeft),
+        new(DriveAction.SignalRight, "Right signal", Key.X, Key.None, GamepadButton.DpadRight),
+        new(DriveAction.Hazard, "Hazard lights", Key.V, Key.None, GamepadButton.RightStick),
     };
 
     static DriveBindings()
