@@ -12,7 +12,7 @@ namespace Vendrake.Game.Content.Samples;
 /// pedals and steering (arrows or wheel, by the steering setting), lights, horn, drift and camera buttons,
 /// and the dashboard inside the car. C switches chase and first-person views; the keys are the controls
 /// panel's. VENDRAKE_INCAR_VIEW=fps starts in the driver's seat; VENDRAKE_INCAR_HUD=0 leaves the HUD out;
-/// VENDRAKE_INCAR_GAS=1 holds the on-screen gas pedal down (for pictures of a car under way).
+/// F1 (or VENDRAKE_INCAR_CONTROLS=1) opens the controls panel; VENDRAKE_INCAR_GAS=1 holds the on-screen gas pedal down (for pictures of a car under way).
 /// </summary>
 public static class InCarSampleScene
 {
@@ -29,6 +29,9 @@ public static class InCarSampleScene
         var controls = Equip(car, Environment.GetEnvironmentVariable("VENDRAKE_INCAR_HUD") != "0");
         if (Environment.GetEnvironmentVariable("VENDRAKE_INCAR_GAS") == "1")
             controls?.GetComponentInChildren<TNZ_GasInput>()?.OnPress(true);
+        var panel = ControlsPanelBuilder.Build();
+        panel.gameObject.SetActive(Environment.GetEnvironmentVariable("VENDRAKE_INCAR_CONTROLS") == "1");
+        new GameObject("ControlsKey").AddComponent<ControlsPanelKey>().panel = panel.gameObject;
         if (Environment.GetEnvironmentVariable("VENDRAKE_INCAR_VIEW") == "fps") camera!.SetMode(VehicleCamera.Mode.FirstPerson);
     }
 
