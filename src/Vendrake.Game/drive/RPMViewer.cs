@@ -21,4 +21,7 @@ public sealed class RPMViewer : Component
     }
 
     public static int Shown(float rpm) => HudNumbers.RoundEven(rpm / SpeedViewer.Scale(GeneralData.Instance?.rpmScaler));
+
+    /// <summary>The text shown for revs with a rev scale.</summary>
+    public static string Text(float rpm, float scaler) => HudNumbers.FourDigits(HudNumbers.RoundEven(rpm / scaler));
 }

@@ -21,7 +21,9 @@ public sealed class SpeedViewer : Component
     }
 
     /// <summary>The figure shown for a controller speed.</summary>
-    public static int Shown(float speed) => HudNumbers.RoundEven(speed / Scale(GeneralData.Instance?.speedScaler));
+    public static int Shown(float speed) => Shown(speed, Scale(GeneralData.Instance?.speedScaler));
+
+    public static int Shown(float speed, float scaler) => HudNumbers.RoundEven(speed / scaler);
 
     internal static float Scale(float? s) => s is > 0f ? s.Value : 0.5f;
 }

@@ -1,6 +1,7 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Vehicles;
 using Vendrake.Game.Content.Drive;
+using Vendrake.Game.Content.Sounds;
 using Vendrake.Game.Drive;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Settings;
@@ -45,6 +46,9 @@ public static class InCarSampleScene
         InCarHud.AttachDashboard(car);
         var lights = car.GetComponent<CarLightController>();
         lights?.SetLights();
+        var announcer = new GameObject("Announcer").AddComponent<AnnouncerController>();
+        announcer.audioGood = GameSounds.AnnouncerLines(true);
+        announcer.audioBad = GameSounds.AnnouncerLines(false);
         return hud ? InCarHud.Build(car) : null;
     }
 }
