@@ -26,7 +26,17 @@ public sealed class FreezRote : Component
             _ => rote,
         };
         transform.eulerAngles = pinned;
-        // A body keeps its own pose between steps; it takes the pinned one too.
-        if (_body != null) _body.rotation = transform.rotation;
+        if (_body == null) return;
+        // A body keeps its own pose between steps: it takes the pinned one, and loses its spin about the
+        // pinned axes so the step that follows cannot turn it away again.
+        _body.rotation = transform.rotation;
+        var w = _body.angularVelocity;
+        _body.angularVelocity = type switch
+        {
+            Type.x => new Vector3(0f, w.Y, w.Z),
+            Type.y => new Vector3(w.X, 0f, w.Z),
+            Type.z => new Vector3(w.X, w.Y, 0f),
+            _ => Vector3.Zero,
+        };
     }
 }
