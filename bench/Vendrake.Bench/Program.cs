@@ -16,6 +16,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["particles"] = ParticleBench.Run,
     ["garage"] = GarageBench.Run,
     ["city"] = CityBench.Run,
+    ["incar"] = InCarBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

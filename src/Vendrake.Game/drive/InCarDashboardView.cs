@@ -72,9 +72,9 @@ public sealed class InCarDashboardView : Component
         while (true)
         {
             Refresh(now());
-            clockLabel.text = _clockSpaced;
+            if (Readable()) clockLabel.text = _clockSpaced;
             yield return ColonHidden;
-            clockLabel.text = _clockColon;
+            if (Readable()) clockLabel.text = _clockColon;
             yield return ColonShown;
         }
     }
