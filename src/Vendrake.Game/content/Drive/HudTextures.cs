@@ -10,7 +10,7 @@ namespace Vendrake.Game.Content.Drive;
 public static class HudTextures
 {
     public const string Round = "hud_round", Ring = "hud_ring", Needle = "hud_needle", Pedal = "hud_pedal",
-        Arrow = "hud_arrow", ArrowLeft = "hud_arrow_left", Wheel = "hud_wheel", Streaks = "hud_streaks", Frame = "hud_frame", Gauge = "hud_gauge";
+        Arrow = "hud_arrow", ArrowLeft = "hud_arrow_left", Wheel = "hud_wheel", Streaks = "hud_streaks", Frame = "hud_frame", Plate = "hud_plate", Gauge = "hud_gauge";
 
     /// <summary>The dial face whose red zone starts at that fraction of the sweep (1: none).</summary>
     public static string Dial(float redFrom)
@@ -32,7 +32,8 @@ public static class HudTextures
         UiTextures.Register(ArrowLeft, 128, 128, PaintArrow(128, true));
         UiTextures.Register(Wheel, 256, 256, PaintWheel(256));
         UiTextures.Register(Streaks, 256, 160, PaintStreaks(256, 160));
-        UiTextures.Register(Frame, 64, 64, PaintFrame(64));
+        UiTextures.Register(Frame, 64, 64, PaintFrame(64, false));
+        UiTextures.Register(Plate, 64, 64, PaintFrame(64, true));
         UiTextures.Register(Gauge, 32, 128, PaintGauge(32, 128));
     }
 
@@ -232,8 +233,8 @@ public static class HudTextures
         return px;
     }
 
-    /// <summary>A rounded frame's border, for the map's window.</summary>
-    static byte[] PaintFrame(int n)
+    /// <summary>A rounded frame's border (the map's window), or the whole rounded plate.</summary>
+    static byte[] PaintFrame(int n, bool filled)
     {
         var px = new byte[n * n * 4];
         float rad = n * 0.2f;
@@ -243,7 +244,7 @@ public static class HudTextures
                 float qx = MathF.Max(MathF.Abs(x + 0.5f - n / 2f) - (n / 2f - rad), 0f);
                 float qy = MathF.Max(MathF.Abs(y + 0.5f - n / 2f) - (n / 2f - rad), 0f);
                 float d = MathF.Sqrt(qx * qx + qy * qy);
-                float a = Mathf.Clamp01(rad - d) * Mathf.Clamp01(d - rad + 4f);
+                float a = Mathf.Clamp01(rad - d) * (filled ? 1f : Mathf.Clamp01(d - rad + 4f));
                 Put(px, (y * n + x) * 4, 1f, 1f, 1f, a);
             }
         return px;

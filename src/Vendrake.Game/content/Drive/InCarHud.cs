@@ -101,8 +101,8 @@ public static class InCarHud
 
     static void Timer(Transform root, InCarControls controls)
     {
-        var panel = Picture(root, "TimerPanel", HudTextures.Frame, Glass, UiAnchor.Top, new Vector2(0, 16), new Vector2(190, 62));
-        Words(panel.transform, "TimerCaption", "TIME", UiAnchor.Top, new Vector2(0, 4), new Vector2(180, 18), 14, new Color(0.7f, 0.74f, 0.82f));
+        var panel = Picture(root, "TimerPanel", HudTextures.Plate, Glass, UiAnchor.Top, new Vector2(0, 16), new Vector2(190, 62));
+        Words(panel.transform, "TimerCaption", "TIME", UiAnchor.Top, new Vector2(0, 5), new Vector2(180, 16), 13, Accent);
         controls.timerText = Words(panel.transform, "Timer", "5:00", UiAnchor.Bottom, new Vector2(0, -2), new Vector2(180, 44), 36, Pale);
         controls.timerPanel = panel.gameObject;
     }
@@ -122,7 +122,7 @@ public static class InCarHud
         revNeedle.gameObject.AddComponent<RevArrow>().dialRpm = revTop * 1000f;
         var gear = Words(rev.transform, "Gear", "1", UiAnchor.Center, new Vector2(0, 34), new Vector2(80, 50), 42, Accent);
         gear.gameObject.AddComponent<GearViewer>();
-        Words(rev.transform, "RevUnit", "x1000 rpm", UiAnchor.Center, new Vector2(0, 72), new Vector2(120, 18), 13, new Color(0.7f, 0.74f, 0.82f));
+        Words(rev.transform, "RevUnit", "x1000 rpm", UiAnchor.Center, new Vector2(0, -30), new Vector2(120, 16), 12, new Color(0.7f, 0.74f, 0.82f));
 
         // Speedometer.
         var speedo = Picture(root, "Speedometer", HudTextures.Dial(1f), Color.white,

@@ -13,7 +13,7 @@ namespace Vendrake.Game.Content.Samples;
 /// pedals and steering (arrows or wheel, by the steering setting), lights, horn, drift and camera buttons,
 /// and the dashboard inside the car. C switches chase and first-person views; the keys are the controls
 /// panel's. VENDRAKE_INCAR_VIEW=fps starts in the driver's seat; VENDRAKE_INCAR_HUD=0 leaves the HUD out;
-/// F1 (or VENDRAKE_INCAR_CONTROLS=1) opens the controls panel; VENDRAKE_INCAR_GAS=1 holds the on-screen gas pedal down (for pictures of a car under way).
+/// VENDRAKE_INCAR_STEER=0/1/2 sets the steering setting (arrows, wheel, tilt). F1 (or VENDRAKE_INCAR_CONTROLS=1) opens the controls panel; VENDRAKE_INCAR_GAS=1 holds the on-screen gas pedal down (for pictures of a car under way).
 /// </summary>
 public static class InCarSampleScene
 {
@@ -23,6 +23,8 @@ public static class InCarSampleScene
     {
         new GameObject("SettingIniter").AddComponent<QD_SettingIniter>();
         KeyBindings.Load();
+        if (int.TryParse(Environment.GetEnvironmentVariable("VENDRAKE_INCAR_STEER"), out int steer) && steer is >= 0 and <= 2)
+            QD_Setting.CurrentSteeringSetting = (QD_Setting.SteeringSetting)steer;
         CitySampleScene.Build();
         var camera = GameObject.FindObjectOfType<VehicleCamera>();
         var car = camera?.playerCar;
