@@ -104,7 +104,8 @@ public sealed class InCarControls : Component
     {
         var c = Car;
         if (c == null) return;
-        if (_horn == null || _horn.gameObject != c.gameObject && _horn.transform.parent != c.transform)
+        // One horn source on the car, made on the first press (and again for another car).
+        if (_horn == null || _horn.IsDestroyed || _horn.transform.parent != c.transform)
         {
             var go = new GameObject("Horn", c.transform);
             _horn = go.AddComponent<AudioSource>();

@@ -44,6 +44,34 @@ public class CollisionEffectsTests
         Assert.Equal(0, Sparks());
     }
 
+    [Fact]
+    public void CarRotatorOnCollition_PushesOnlyWhileTheContactLasts()
+    {
+        using var host = new HeadlessHost(seed: 4);
+        var block = new GameObject("Block");
+        block.transform.position = new Vector3(0f, 0.5f, 0f);
+        block.AddComponent<BoxCollider>();
+        var rb = block.AddComponent<Rigidbody>();
+        rb.mass = 1f;
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+        var push = floor.AddComponent<CarRotatorOnCollition>();
+        push.car = block;
+        push.value = 30f;
+
+        host.StepSeconds(1f, 0.02);
+        Assert.True(rb.velocity.X > 1f, $"pushed to {rb.velocity.X} m/s");
+
+        // Up in the air nothing touches the floor: the push stops and the body keeps its speed.
+        rb.useGravity = false;
+        rb.position = new Vector3(rb.position.X, 20f, 0f);
+        host.Step(2, 0.02);
+        float coasting = rb.velocity.X;
+        host.StepSeconds(0.5f, 0.02);
+        Assert.Equal(coasting, rb.velocity.X, 2);
+    }
+
     public static TheoryData<FreezRote.Type, Vector3, Vector3> Locks => new()
     {
         // type, pinned angles, the angles after the steps (a spin about y and a tilt about x fight the lock)
