@@ -21,6 +21,7 @@ public class LightsAndWheelieTests
 
         lights.TurningRight();
         Assert.Equal((true, false), Signals(view));
+        Assert.True(lights.myAudio!.isPlaying, "the signal ticks");
         d.Host.StepSeconds(0.3f);
         Assert.Equal((true, false), Signals(view));
         d.Host.StepSeconds(0.1f); // 0.4 s: the dark half
@@ -35,6 +36,7 @@ public class LightsAndWheelieTests
 
         lights.TurningLeft();
         Assert.Equal(0, lights.side);
+        Assert.False(lights.myAudio.isPlaying);
         d.Host.StepSeconds(1f);
         Assert.Equal((false, false), Signals(view));
 
@@ -43,6 +45,26 @@ public class LightsAndWheelieTests
         lights.DualTurning();
         d.Host.StepSeconds(0.1f);
         Assert.Equal((false, false), Signals(view));
+    }
+
+    [Fact]
+    public void LightSwitch_OffDippedFullOff_BeamsOnlyOnFull()
+    {
+        using var d = new DriveScope();
+        var view = d.Spawn(6).GetComponent<CarViewMaster>()!;
+        var lights = view.lightController!;
+        var seen = new List<(CarLightController.LightsMode, bool head, bool beams)>();
+        for (int i = 0; i < 3; i++)
+        {
+            lights.SetLights();
+            seen.Add((lights.lightMode, view.light_ph!.activeSelf, view.headLight_l!.activeSelf && view.headLight_r!.activeSelf));
+        }
+        Assert.Equal(new[]
+        {
+            (CarLightController.LightsMode.down, true, false),
+            (CarLightController.LightsMode.up, true, true),
+            (CarLightController.LightsMode.off, false, false),
+        }, seen);
     }
 
     [Theory]
