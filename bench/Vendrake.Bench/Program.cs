@@ -19,6 +19,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["drive"] = DriveBench.Run,
     ["city_traffic"] = CityTrafficBench.Run,
     ["city_people"] = PeopleBench.Run,
+    ["incar"] = InCarBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

@@ -27,5 +27,6 @@ internal static class SampleScenes
         foreach (var (name, build) in MusicBoxSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(GaragePhotoSampleScene.Name, GaragePhotoSampleScene.Build);
         runtime.Scenes.Register(CityTrafficSampleScene.Name, CityTrafficSampleScene.Build);
+        runtime.Scenes.Register(InCarSampleScene.Name, InCarSampleScene.Build);
     }
 }

@@ -7,9 +7,9 @@ namespace Vendrake.Engine.Vehicles;
 using Input = Vendrake.Engine.Input.Input;
 
 /// <summary>
-/// Reads the player's devices once a frame and merges them: keyboard (arrows or WASD, Space handbrake,
-/// Shift boost, E/Q or PageUp/PageDown to shift), gamepad (left stick steers, right trigger gas, left
-/// trigger brake, A handbrake, X boost, bumpers shift) and the on-screen controls. Keys are ramped with the
+/// Reads the player's devices once a frame and merges them: the keys and gamepad buttons of
+/// <see cref="DriveBindings"/> (by default WASD or the arrows, Space handbrake, Shift boost, E/Q to shift; A
+/// handbrake, X boost, bumpers shift), the gamepad's left stick and triggers, and the on-screen controls. Keys are ramped with the
 /// button sensitivity and gravity; sticks and triggers are taken as they are, with a small dead zone.
 /// </summary>
 public sealed class PlayerInputReader
@@ -30,10 +30,10 @@ public sealed class PlayerInputReader
     public VehicleInputs Read(VehicleSettings settings, float dt)
     {
         float sensitivity = settings.buttonSensitivity, gravity = settings.buttonGravity;
-        bool up = Input.GetKey(Key.Up) || Input.GetKey(Key.W);
-        bool down = Input.GetKey(Key.Down) || Input.GetKey(Key.S);
-        bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A);
-        bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D);
+        bool up = DriveBindings.Held(DriveAction.Accelerate);
+        bool down = DriveBindings.Held(DriveAction.BrakeReverse);
+        bool left = DriveBindings.Held(DriveAction.SteerLeft);
+        bool right = DriveBindings.Held(DriveAction.SteerRight);
         _keyGas = InputRamp.Button(_keyGas, up, sensitivity, gravity, dt);
         _keyBrake = InputRamp.Button(_keyBrake, down, sensitivity, gravity, dt);
         _keySteer = InputRamp.Signed(_keySteer, (right ? 1f : 0f) - (left ? 1f : 0f), sensitivity, gravity, dt);
@@ -44,10 +44,10 @@ public sealed class PlayerInputReader
             throttle = MathF.Max(_keyGas, touch.gas),
             brake = MathF.Max(_keyBrake, touch.brake),
             steer = Larger(_keySteer, touch.steer),
-            handbrake = MathF.Max(Input.GetKey(Key.Space) ? 1f : 0f, touch.handbrake),
-            boost = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) || touch.boostHeld,
-            shiftUp = Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.PageUp),
-            shiftDown = Input.GetKeyDown(Key.Q) || Input.GetKeyDown(Key.PageDown),
+            handbrake = MathF.Max(DriveBindings.Held(DriveAction.Handbrake) ? 1f : 0f, touch.handbrake),
+            boost = DriveBindings.Held(DriveAction.Nitro) || touch.boostHeld,
+            shiftUp = DriveBindings.Pressed(DriveAction.ShiftUp),
+            shiftDown = DriveBindings.Pressed(DriveAction.ShiftDown),
         };
 
         if (Input.gamepadConnected)
@@ -56,10 +56,6 @@ public sealed class PlayerInputReader
             // Triggers are read as 0 (released) to 1 (fully pressed).
             r.throttle = MathF.Max(r.throttle, Mathf.Clamp01(Dead(Input.GetGamepadAxis(GamepadAxis.RightTrigger))));
             r.brake = MathF.Max(r.brake, Mathf.Clamp01(Dead(Input.GetGamepadAxis(GamepadAxis.LeftTrigger))));
-            if (Input.GetGamepadButton(GamepadButton.A)) r.handbrake = 1f;
-            r.boost |= Input.GetGamepadButton(GamepadButton.X);
-            r.shiftUp |= Input.GetGamepadButtonDown(GamepadButton.RightBumper);
-            r.shiftDown |= Input.GetGamepadButtonDown(GamepadButton.LeftBumper);
         }
         r.steer = Mathf.Clamp(r.steer, -1f, 1f);
         return r;

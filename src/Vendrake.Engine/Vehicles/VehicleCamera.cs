@@ -47,8 +47,13 @@ public class VehicleCamera : Component
     public float minPitch = -10f, maxPitch = 60f;
     /// <summary>Mouse button that orbits the view while held and moved (−1 for none).</summary>
     public int dragMouseButton = 1;
-    /// <summary>Key that steps through the modes (None for none).</summary>
-    public Key cycleKey = Key.C;
+    /// <summary>Key that steps through the modes when <see cref="cycleOnCameraBinding"/> is off (None for none).</summary>
+    public Key cycleKey = Key.None;
+    /// <summary>The drive's camera control (<see cref="DriveBindings"/>) steps through the modes.</summary>
+    public bool cycleOnCameraBinding = true;
+
+    /// <summary>Raised after the mode changed (the car's lamps hide their glows in first person).</summary>
+    public event Action<Mode>? ModeChanged;
 
     public float orbitYaw { get; private set; }
     public float orbitPitch { get; private set; }
@@ -79,6 +84,7 @@ public class VehicleCamera : Component
         cameraMode = mode;
         _placed = false;
         orbitYaw = orbitPitch = 0f;
+        ModeChanged?.Invoke(mode);
     }
 
     /// <summary>A drag of <paramref name="delta"/> pixels: orbits the third-person view.</summary>
@@ -171,7 +177,7 @@ public class VehicleCamera : Component
 
     void ReadDevices()
     {
-        if (cycleKey != Key.None && Input.GetKeyDown(cycleKey)) ChangeCamera();
+        if (cycleOnCameraBinding ? DriveBindings.Pressed(DriveAction.Camera) : cycleKey != Key.None && Input.GetKeyDown(cycleKey)) ChangeCamera();
         if (dragMouseButton < 0) return;
         Vector2 m = Input.mousePosition;
         if (Input.GetMouseButtonDown(dragMouseButton)) _lastMouse = m;

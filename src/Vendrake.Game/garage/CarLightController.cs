@@ -66,10 +66,24 @@ public sealed class CarLightController : Component
             return;
         }
         if (view == null) return;
+        FollowCamera();
         bool on = carController != null && (carController.brakeInput >= 0.1f || carController.handbrakeInput >= 0.1f) && !brakeDisabled;
         Show(view.light_pb, on);
         Show(view.lights_f_br, on);
         Show(view.lights_f_bl, on);
+    }
+
+    bool _inFirstPerson;
+
+    /// <summary>Looking out of this car from the driver's seat hides its exterior glows; leaving the seat shows them again.</summary>
+    void FollowCamera()
+    {
+        var cam = VehicleCamera.instance;
+        bool fps = cam != null && cam.isFirstPerson && carController != null && cam.playerCar == carController;
+        if (fps == _inFirstPerson) return;
+        _inFirstPerson = fps;
+        if (fps) EnterFPS();
+        else ExitFPS();
     }
 
     /// <summary>The light switch: off, dipped, full, off.</summary>

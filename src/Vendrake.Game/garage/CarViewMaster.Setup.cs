@@ -270,6 +270,8 @@ public sealed partial class CarViewMaster
                 break;
             case CarObject.Diff.RWD:
                 carController.driveType = Vendrake.Engine.Vehicles.DriveType.RearWheelDrive;
+                // Only a car pushed from behind lifts its nose on the nitrous.
+                if (GetComponent<Drive.Wheelie>() == null) gameObject.AddComponent<Drive.Wheelie>();
                 break;
         }
     }

@@ -3,6 +3,7 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.Rendering;
+using Vendrake.Engine.Vehicles;
 
 namespace Vendrake.Game.Settings;
 
@@ -208,11 +209,18 @@ public sealed class QD_Setting
             OnChangeSteeringSetting?.Invoke();
             switch (value)
             {
-                case SteeringSetting.Arrows: DriverControls.SetMode(DriverControlMode.Arrows); break;
-                case SteeringSetting.SteeringWheel: DriverControls.SetMode(DriverControlMode.SteeringWheel); break;
-                case SteeringSetting.Accleromete: DriverControls.SetMode(DriverControlMode.Tilt); break;
+                case SteeringSetting.Arrows: SetTouchMode(DriverControlMode.Arrows, TouchInputMode.Buttons); break;
+                case SteeringSetting.SteeringWheel: SetTouchMode(DriverControlMode.SteeringWheel, TouchInputMode.SteeringWheel); break;
+                case SteeringSetting.Accleromete: SetTouchMode(DriverControlMode.Tilt, TouchInputMode.Tilt); break;
             }
         }
+    }
+
+    /// <summary>The cars' on-screen steering and the desktop's matching controls (keys and gamepad drive in every mode).</summary>
+    static void SetTouchMode(DriverControlMode controls, TouchInputMode touch)
+    {
+        VehicleSettings.Instance.touchInputMode = touch;
+        DriverControls.SetMode(controls);
     }
 
     public static float SteeringInput

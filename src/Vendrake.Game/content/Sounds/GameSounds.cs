@@ -41,6 +41,8 @@ public static class GameSounds
         names.AddRange(new[] { "sfx_turn_signal", "sfx_crash", "sfx_pass", "sfx_police_siren", "sfx_pedestrian_hit", "sfx_countdown", "sfx_countdown_go" });
         for (int i = 1; i <= PedestrianSounds.Count; i++) names.Add("sfx_cry_" + i);
         names.AddRange(GarageInterfaceSounds.Names);
+        for (int i = 1; i <= AnnouncerVoice.GoodCount; i++) names.Add("voice_good_" + i);
+        for (int i = 1; i <= AnnouncerVoice.BadCount; i++) names.Add("voice_bad_" + i);
         return names.ToArray();
     }
 
@@ -98,6 +100,15 @@ public static class GameSounds
     }
 
     /// <summary>Every pedestrian cry.</summary>
+    /// <summary>The race announcer's lines: good ones (a place won) or bad ones (a place lost).</summary>
+    public static List<AudioClip> AnnouncerLines(bool good)
+    {
+        int count = good ? AnnouncerVoice.GoodCount : AnnouncerVoice.BadCount;
+        var clips = new List<AudioClip>(count);
+        for (int i = 1; i <= count; i++) clips.Add(Get((good ? "voice_good_" : "voice_bad_") + i)!);
+        return clips;
+    }
+
     public static AudioClip[] PedestrianCries()
     {
         var clips = new AudioClip[PedestrianSounds.Count];
@@ -188,6 +199,10 @@ public static class GameSounds
             case ["sfx", "countdown", "go"]: return WorldSounds.CountdownTick(true);
             case ["sfx", "cry", var i] when Index(i) is int p && p >= 1 && p <= PedestrianSounds.Count:
                 return PedestrianSounds.Render(p - 1);
+            case ["voice", "good", var i] when Index(i) is int g && g >= 1 && g <= AnnouncerVoice.GoodCount:
+                return AnnouncerVoice.Render(true, g - 1);
+            case ["voice", "bad", var i] when Index(i) is int b && b >= 1 && b <= AnnouncerVoice.BadCount:
+                return AnnouncerVoice.Render(false, b - 1);
         }
         int id = Array.IndexOf(GarageInterfaceSounds.Names, name);
         return id >= 0 ? GarageInterfaceSounds.Render(id) : null;

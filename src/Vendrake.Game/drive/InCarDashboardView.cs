@@ -1,0 +1,99 @@
+using System.Collections;
+using System.Numerics;
+using Vendrake.Engine.Core;
+using Vendrake.Engine.Vehicles;
+using Vendrake.Game.Content.Models;
+using Vendrake.Game.Profile;
+
+namespace Vendrake.Game.Drive;
+
+/// <summary>
+/// The dashboard inside the car model: the clock (its colon blinks once a second), the speed in figures and
+/// the speed and rev needles, seen from the driver's seat.
+/// </summary>
+public sealed class InCarDashboardView : Component
+{
+    /// <summary>A full turn of either needle, degrees (8000 revs, <see cref="maxSpeedView"/>).</summary>
+    public const float NeedleSweep = -225f;
+    /// <summary>Revs per degree of the rev needle: 8000 revs give the full sweep.</summary>
+    public const float RevsPerDegree = -35.555f;
+
+    public WorldText? clockLabel, KMHLabel;
+    public Transform? RPM_Needle, Speed_Needle;
+    public float maxSpeedView = 180f;
+    public VehicleController? cc;
+    /// <summary>The clock's source of local time (tests set a fixed one).</summary>
+    public Func<DateTime> now = () => DateTime.Now;
+
+    static readonly WaitForSeconds ColonShown = new(0.4f), ColonHidden = new(0.6f);
+    int _clockMinute = -1;
+    string _clockSpaced = "", _clockColon = "";
+
+    protected override void Start()
+    {
+        cc = GetComponentInParent<VehicleController>();
+        clockLabel ??= transform.Find("DashboardCanvas/ClockView")?.GetComponent<WorldText>();
+        KMHLabel ??= transform.Find("DashboardCanvas/KMHView")?.GetComponent<WorldText>();
+        RPM_Needle ??= transform.Find("RPM_Needle/0");
+        Speed_Needle ??= transform.Find("Speed_Needle/0");
+        StartCoroutine(setClock());
+    }
+
+    protected override void Update()
+    {
+        if (cc == null) return;
+        float scaler = SpeedScaler;
+        float shown = cc.speed / scaler;
+        // The figures are baked into a texture when they change, so they follow only while someone can read them.
+        if (KMHLabel != null && Readable()) KMHLabel.text = HudNumbers.OneDecimal(shown);
+        SetZ(Speed_Needle, shown / maxSpeedView * NeedleSweep);
+        SetZ(RPM_Needle, cc.engineRPM / RevsPerDegree);
+    }
+
+    bool Readable()
+    {
+        var cam = VehicleCamera.instance;
+        return cam == null || (cam.isFirstPerson && cam.playerCar == cc);
+    }
+
+    static float SpeedScaler => GeneralData.Instance?.speedScaler is > 0f and var s ? s : 0.5f;
+
+    static void SetZ(Transform? t, float z)
+    {
+        if (t == null) return;
+        var e = t.localEulerAngles;
+        t.localEulerAngles = new Vector3(e.X, e.Y, z);
+    }
+
+    /// <summary>The time as "hh mm" for 0.6 s, then "hh:mm" for 0.4 s, over and over.</summary>
+    public IEnumerator setClock()
+    {
+        if (clockLabel == null) yield break;
+        while (true)
+        {
+            Refresh(now());
+            if (Readable()) clockLabel.text = _clockSpaced;
+            yield return ColonHidden;
+            if (Readable()) clockLabel.text = _clockColon;
+            yield return ColonShown;
+        }
+    }
+
+    void Refresh(DateTime t)
+    {
+        int minute = t.Hour * 60 + t.Minute;
+        if (minute == _clockMinute) return;
+        _clockMinute = minute;
+        (_clockSpaced, _clockColon) = ClockTexts(t);
+    }
+
+    /// <summary>The two faces of the clock for a time: 12-hour hours, minutes, with a space or a colon.</summary>
+    public static (string spaced, string colon) ClockTexts(DateTime t)
+    {
+        int h = t.Hour % 12;
+        if (h == 0) h = 12;
+        string hh = h.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        string mm = t.Minute.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return (hh + " " + mm, hh + ":" + mm);
+    }
+}
