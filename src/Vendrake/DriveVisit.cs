@@ -33,6 +33,7 @@ internal sealed class DriveVisit
         _driveSeconds = driveSeconds;
         _fares = fares;
         GameState.RaceResumed += () => Say("countdown over: the cars are released");
+        GameState.ModeEvent += Say;
         GameState.Paid += (currency, amount) =>
         {
             if (currency == TrafficLightController.yellowLight) _fareCount++;

@@ -73,6 +73,14 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
     public static event Action<string, float>? Paid;
     /// <summary>Raised when the drive ends: "time over", "parking lost", "parking won" or "race over".</summary>
     public static event Action<string>? Ended;
+    /// <summary>What happens in a mode, in a line (a criminal spawned, a delivery made, a rank changed): the headless run prints it.</summary>
+    public static event Action<string>? ModeEvent;
+
+    /// <summary>Raises <see cref="ModeEvent"/>; build the line only when <see cref="Telling"/>, so a window drive allocates nothing.</summary>
+    public static void Tell(string line) => ModeEvent?.Invoke(line);
+
+    /// <summary>Whether anyone listens to <see cref="ModeEvent"/>.</summary>
+    public static bool Telling => ModeEvent != null;
 
     GameObject? IDriveController.playerCar => playerCar;
     GameObject? ICityDrive.playerCar => playerCar;
