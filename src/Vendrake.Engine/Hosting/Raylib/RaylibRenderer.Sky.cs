@@ -7,7 +7,7 @@ namespace Vendrake.Engine.Hosting.Raylib;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 
-/// <summary>The sky: a gradient grid over the window drawn before the scene, and the sun's disc on it.</summary>
+/// <summary>The sky: a gradient grid over the window at the far plane behind the opaque scene, and the sun's disc on it.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
     // The sky grid: fine enough rows that the gradient and the haze bend smoothly at the horizon.
@@ -57,8 +57,7 @@ internal sealed unsafe partial class RaylibRenderer
         var view = new Vector4(tan, cam.aspect, 0f, 0f);
         var fog = new Vector4(Rgb(RenderSettings.fogColor), RenderSettings.fog ? 0.6f : 0f);
         Rlgl.DrawRenderBatchActive();
-        // Drawn before the scene, which covers it: no depth test, no depth written.
-        Rlgl.DisableDepthTest();
+        // Drawn at the far plane after the opaque scene: tested against its depth, writing none.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var grid = Upload(_skyGrid ??= SkyGrid(), 0);

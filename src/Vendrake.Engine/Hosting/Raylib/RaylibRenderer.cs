@@ -112,10 +112,11 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetCullFace(0);
 
         _list.Begin(new RenderView(cam, RL.GetScreenHeight()));
-        // The sky goes first, under everything, so the workers fill it while the scene is set up.
-        if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         _list.CollectScene(registry);
         DrawOpaque();
+        // The sky after the opaque scene, behind it by depth: only the pixels nothing else covered are
+        // shaded, which in a street is a small part of the window.
+        if (cam.clearToColor && RenderSettings.skybox != null) DrawSky(cam);
         // The workers rasterise the opaque scene while the decals and the blended things are set up.
         _pieces.Flush();
         _list.CollectEffects(registry, effects);
