@@ -17,6 +17,9 @@ public static class DriveAutopilot
     /// <summary>Where a drive without routes sends the autopilot (the parking bay); none in the city.</summary>
     public static Transform? goal;
 
+    /// <summary>The race route, driven from its second point; set by the race while it lives.</summary>
+    public static WaypointContainer? route;
+
     static readonly List<WaypointContainer> Routes = new();
 
     /// <summary>Gives the car a computer driver on the nearest route (or towards <see cref="goal"/>); null when there is nowhere to go.</summary>
@@ -30,6 +33,11 @@ public static class DriveAutopilot
             best = go.AddComponent<WaypointContainer>();
             best.closed = false;
             best.Add(goal.position);
+        }
+        else if (route != null && route.Count > 1)
+        {
+            best = route;
+            bestIndex = 1;
         }
         else
         {
