@@ -20,6 +20,9 @@ public static class DriveAutopilot
     /// <summary>The race route, driven from its second point; set by the race while it lives.</summary>
     public static WaypointContainer? route;
 
+    /// <summary>km/h on the race route: a race is not won at the city's cruising speed.</summary>
+    public const float RaceSpeed = 110f;
+
     static readonly List<WaypointContainer> Routes = new();
 
     /// <summary>Gives the car a computer driver on the nearest route (or towards <see cref="goal"/>); null when there is nowhere to go.</summary>
@@ -67,7 +70,7 @@ public static class DriveAutopilot
         ai.currentWaypoint = bestIndex;
         ai.nextWaypointPassRadius = goal != null ? 1.5f : 8f;
         ai.limitSpeed = true;
-        ai.maximumSpeed = goal != null ? 12f : 70f;
+        ai.maximumSpeed = goal != null ? 12f : best == route ? RaceSpeed : 70f;
         ai.StartDriving();
         return ai;
     }

@@ -14,6 +14,10 @@ public sealed class GameRanker : Component, IRaceRank
 
     public int rank { get; set; } = 1;
 
+    const float TellAfter = 0.5f;
+    int _told = 1;
+    float _changedAt;
+
     public int GetRank(int t) => rank;
 
     protected override void Awake()
@@ -54,6 +58,13 @@ public sealed class GameRanker : Component, IRaceRank
         }
         int old = rank;
         rank = 1 + ahead;
-        if (rank != old && GameState.Telling) GameState.Tell($"rank {rank} / {drivers.Count + 1}");
+        if (rank != old) _changedAt = Time.time;
+        // Cars side by side swap places for a frame at each point (their pass radii differ): a place is told
+        // once it has held for a moment.
+        if (GameState.Telling && rank != _told && Time.time - _changedAt >= TellAfter)
+        {
+            _told = rank;
+            GameState.Tell($"rank {rank} / {drivers.Count + 1}");
+        }
     }
 }
