@@ -20,12 +20,14 @@ public static class RaceContent
 {
     static Mesh? _beam, _ring;
 
-    public static RacingMaster Build(CityRoot city)
+    public static RacingMaster Build(CityRoot city) => Build(city.waysParent);
+
+    public static RacingMaster Build(GameObject waysParent)
     {
         var go = new GameObject("RacingMaster");
         var race = go.AddComponent<RacingMaster>();
         go.AddComponent<GameRanker>();
-        race.waysParent = city.waysParent;
+        race.waysParent = waysParent;
         race.dest = MiniMapController.instance?.target;
         race.DestShow = Gate("NextPoint", new Color(0.2f, 0.9f, 0.4f, 0.55f), 1f).AddComponent<NextViewObject>();
         race.NextDestShow = Gate("PointAfter", new Color(0.95f, 0.75f, 0.15f, 0.4f), 0.7f).AddComponent<NextViewObject>();
@@ -39,9 +41,8 @@ public static class RaceContent
     {
         var canvas = UiKit.Canvas("RaceCanvas");
         var box = Group(canvas, "RankViewer", UiAnchor.TopLeft, new Vector2(14f, 14f), new Vector2(190f, 84f), Bar);
-        var flag = UiKit.Panel(box, "Flag", UiAnchor.Left, new Vector2(16f, 0f), new Vector2(8f, 56f), UiKit.FillColor);
-        flag.textureName = null;
-        var text = UiKit.Text(box, "Rank", "1 / 4", UiAnchor.Left, new Vector2(36f, 0f), new Vector2(146f, 70f), 50, TextAnchor.MiddleLeft);
+        var flag = UiKit.Panel(box, "RankFlag", UiAnchor.Left, new Vector2(16f, 0f), new Vector2(8f, 56f), UiKit.FillColor);
+        var text = UiKit.Text(box, "RankText", "1 / 4", UiAnchor.Left, new Vector2(36f, 0f), new Vector2(146f, 70f), 50, TextAnchor.MiddleLeft);
         text.color = UiKit.FillColor;
         text.gameObject.AddComponent<RankViewer>();
         box.gameObject.SetActive(false);

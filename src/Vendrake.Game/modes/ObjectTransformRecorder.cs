@@ -51,10 +51,13 @@ public sealed class ObjectTransformRecorder : Component
         pointsInTime.RemoveAt(0);
     }
 
-    // One sample out per step at most: a list left longer by a shorter step length shrinks step by step.
+    // In steady state the list holds capacity + 1 samples. A list left longer by a change of the step length
+    // loses two samples a step and gains one, so it shrinks by one a step down to that size: dropping only
+    // one would keep it at its old length for good.
     void Record()
     {
-        if (pointsInTime.Count > Capacity(recordTime, Time.fixedDeltaTime)) pointsInTime.RemoveAt(pointsInTime.Count - 1);
+        int capacity = Capacity(recordTime, Time.fixedDeltaTime);
+        for (int i = 0; i < 2 && pointsInTime.Count > capacity; i++) pointsInTime.RemoveAt(pointsInTime.Count - 1);
         pointsInTime.Insert(0, new PointInTime(transform.position, transform.rotation));
     }
 
