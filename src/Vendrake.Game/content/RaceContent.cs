@@ -18,19 +18,23 @@ namespace Vendrake.Game.Content;
 /// </summary>
 public static class RaceContent
 {
+    /// <summary>For looking at a race in a window: set to 1 or 2, the city opened by "--scene GamePlay" holds that race type.</summary>
+    public const string ShowVariable = "VENDRAKE_RACE_SHOW";
+
     static Mesh? _beam, _ring;
 
     public static RacingMaster Build(CityRoot city) => Build(city.waysParent);
 
     public static RacingMaster Build(GameObject waysParent)
     {
+        if (Environment.GetEnvironmentVariable(ShowVariable) is "1" or "2" && int.TryParse(Environment.GetEnvironmentVariable(ShowVariable), out int type))
+            Engine.Preferences.Prefs.Plain.SetInt(GameState.GAME_TYPE, type);
         var go = new GameObject("RacingMaster");
         var race = go.AddComponent<RacingMaster>();
         go.AddComponent<GameRanker>();
         race.waysParent = waysParent;
-        race.dest = MiniMapController.instance?.target;
-        race.DestShow = Gate("NextPoint", new Color(0.2f, 0.9f, 0.4f, 0.55f), 1f).AddComponent<NextViewObject>();
-        race.NextDestShow = Gate("PointAfter", new Color(0.95f, 0.75f, 0.15f, 0.4f), 0.7f).AddComponent<NextViewObject>();
+        race.DestShow = Gate("NextPoint", new Color(0.12f, 0.6f, 0.28f, 0.35f), 1f).AddComponent<NextViewObject>();
+        race.NextDestShow = Gate("PointAfter", new Color(0.6f, 0.45f, 0.08f, 0.3f), 0.7f).AddComponent<NextViewObject>();
         race.DestShow.gameObject.SetActive(false);
         race.NextDestShow.gameObject.SetActive(false);
         race.RankViewer = Place();
@@ -57,7 +61,7 @@ public static class RaceContent
         beamMaterial.SetColor("_Color", colour);
         var beam = MeshObjects.Create("Beam", _beam ??= BeamMesh(), beamMaterial, go.transform);
         beam.GetComponent<MeshRenderer>()!.sortingOrder = 10;
-        var ringMaterial = new Material(MaterialKind.Unlit, name + " ring") { color = new Color(colour.r, colour.g, colour.b, 1f) };
+        var ringMaterial = new Material(MaterialKind.Unlit, name + " ring") { color = new Color(MathF.Min(1f, colour.r * 1.6f), MathF.Min(1f, colour.g * 1.6f), MathF.Min(1f, colour.b * 1.6f), 1f) };
         var ring = MeshObjects.Create("Ring", _ring ??= RingMesh(), ringMaterial, go.transform);
         ring.transform.localPosition = new Vector3(0f, 0.04f, 0f);
         go.transform.localScale = new Vector3(scale, 1f, scale);
@@ -68,7 +72,7 @@ public static class RaceContent
     {
         var mb = new ModelBuilder();
         var rings = new List<Vector3[]>();
-        foreach (var (y, r) in new[] { (0f, 3f), (22f, 2.2f) })
+        foreach (var (y, r) in new[] { (0f, 2.4f), (22f, 1.6f) })
         {
             var ring = new Vector3[20];
             for (int i = 0; i < ring.Length; i++)

@@ -88,6 +88,8 @@ public sealed class RacingMaster : Component, IRacing
         selectedWay = ways[GameRandom.Range(0, ways.Count - 1)];
         if (selectedWay.Count == 0) selectedWay.CollectChildren();
         selectedWayCount = selectedWay.Count;
+        // The minimap's target marker, when the scene's display did not hand one over.
+        dest ??= MiniMapController.instance?.target;
         SetMarkers();
         RankViewer?.SetActive(true);
         DriveAutopilot.route = selectedWay;

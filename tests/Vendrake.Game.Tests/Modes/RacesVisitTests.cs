@@ -35,6 +35,20 @@ public class RacesVisitTests
             Assert.Equal(3, race.cars.Count);
             Assert.Same(race.selectedWay, DriveRun.Game.playerCar!.GetComponent<Vendrake.Engine.Vehicles.AIDriver>()!.waypointsContainer);
 
+            // The minimap points at the next point and shows the racers where they drive.
+            host.StepSeconds(6f, 1d / 20d);
+            var mini = MiniMapController.instance!;
+            Assert.Same(race.points[race.nextPoint], mini.target!.p);
+            var view = mini.GetComponent<MiniMapView>()!;
+            for (int i = 0; i < 3; i++)
+            {
+                var dot = mini.carViewer[i]!.GetComponent<Vendrake.Engine.UI.UiRect>()!;
+                Assert.True(dot.gameObject.activeSelf);
+                var at = race.racers[i].localPosition;
+                var onScreen = view.ScreenOf(new System.Numerics.Vector3(-at.X * mini.scaler, -at.Z * mini.scaler, 0f));
+                Assert.InRange(System.Numerics.Vector2.Distance(onScreen, dot.anchoredPosition), 0f, 3f);
+            }
+
             Assert.True(host.StepUntil(() => ended.Count > 0, 290f, 1d / 20d), $"reached point {race.PlayerCurrentWayPoint} of {race.selectedWayCount}");
             Assert.Equal(new[] { "race over" }, ended);
             int place = race.rank;
