@@ -20,11 +20,10 @@ public sealed class GameRanker : Component, IRaceRank
 
     public int GetRank(int t) => rank;
 
-    protected override void Awake()
-    {
-        instance = this;
-        IRaceRank.instance = this;
-    }
+    protected override void Awake() => instance = this;
+
+    /// <summary>The race has its route: from now on the announcer hears the place (outside a race it stays quiet).</summary>
+    public void Begin() => IRaceRank.instance = this;
 
     protected override void OnDestroy()
     {

@@ -92,6 +92,7 @@ public sealed class RacingMaster : Component, IRacing
         dest ??= MiniMapController.instance?.target;
         SetMarkers();
         RankViewer?.SetActive(true);
+        GameRanker.instance?.Begin();
         DriveAutopilot.route = selectedWay;
     }
 

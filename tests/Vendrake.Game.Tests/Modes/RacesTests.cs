@@ -20,6 +20,7 @@ public class RacesTests
         Assert.Equal(3, race.ways.Count);
         Assert.NotSame(race.ways[^1], race.selectedWay);
         Assert.Equal(RacesRun.PointsPerRoute, race.selectedWayCount);
+        Assert.Same(GameRanker.instance, IRaceRank.instance);
 
         var sameClass = GeneralData.Instance!.carsInSameClass[RacesRun.PlayerClass].Cars;
         var ids = race.cars.Select(c => c.GetComponent<Vendrake.Game.Garage.CarViewMaster>()!.carObject!.id).ToList();
@@ -47,6 +48,17 @@ public class RacesTests
         Assert.True(r.Host.StepUntil(() => r.Game.gamePlayStart!.GetComponent<DriveCountdown>()!.released, 5f));
         r.Host.StepSeconds(6f);
         Assert.All(race.cars, c => Assert.True(c.transform.position.Z - p0.Z > 10f, $"{c.name} drove from {p0} to {c.transform.position}, passed {c.GetComponent<AIDriver>()!.passedWaypoints}"));
+    }
+
+    [Fact]
+    public void OutsideARace_NoRouteIsChosen_NoCarJoins_AndTheAnnouncerHearsNoPlace()
+    {
+        using var r = new RacesRun(GameState.GAME_TEST_DRIVE, release: false);
+        Assert.Null(r.Race.selectedWay);
+        Assert.Equal(100, r.Race.selectedWayCount);
+        Assert.Empty(r.Race.cars);
+        Assert.Null(IRaceRank.instance);
+        Assert.False(r.Race.RankViewer!.activeSelf);
     }
 
     [Theory]
