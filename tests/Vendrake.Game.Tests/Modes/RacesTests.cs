@@ -140,6 +140,23 @@ public class RacesTests
     }
 
     [Fact]
+    public void ARunningRace_AllocatesNothingPerFrame()
+    {
+        using var r = new RacesRun(GameState.GAME_FREE_RACING);
+        r.HoldOpponents();
+        r.Host.StepSeconds(1f);
+        // The fewest of three passes: a collection set off by another test's thread is not ours.
+        long bytes = long.MaxValue;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            r.Host.Step(120);
+            bytes = Math.Min(bytes, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(bytes == 0, $"{bytes} bytes over 120 frames");
+    }
+
+    [Fact]
     public void AFinishReachedAfterTheTimerRanOut_PaysNothing()
     {
         using var r = new RacesRun(GameState.GAME_FREE_RACING);
