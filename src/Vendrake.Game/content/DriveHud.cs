@@ -137,6 +137,7 @@ public static class DriveHud
             r.textureName = DriveLook.Dot;
             r.gameObject.SetActive(false);
             racers[i] = r.transform;
+            view.markers.Add((r.transform, r.GetComponent<UiRect>()!));
         }
         controller.carViewer = racers;
         controller.target = marker;

@@ -17,6 +17,12 @@ public static class DriveAutopilot
     /// <summary>Where a drive without routes sends the autopilot (the parking bay); none in the city.</summary>
     public static Transform? goal;
 
+    /// <summary>The race route, driven from its second point; set by the race while it lives.</summary>
+    public static WaypointContainer? route;
+
+    /// <summary>km/h on the race route: a race is not won at the city's cruising speed.</summary>
+    public const float RaceSpeed = 110f;
+
     static readonly List<WaypointContainer> Routes = new();
 
     /// <summary>Gives the car a computer driver on the nearest route (or towards <see cref="goal"/>); null when there is nowhere to go.</summary>
@@ -30,6 +36,11 @@ public static class DriveAutopilot
             best = go.AddComponent<WaypointContainer>();
             best.closed = false;
             best.Add(goal.position);
+        }
+        else if (route != null && route.Count > 1)
+        {
+            best = route;
+            bestIndex = 1;
         }
         else
         {
@@ -59,7 +70,7 @@ public static class DriveAutopilot
         ai.currentWaypoint = bestIndex;
         ai.nextWaypointPassRadius = goal != null ? 1.5f : 8f;
         ai.limitSpeed = true;
-        ai.maximumSpeed = goal != null ? 12f : 70f;
+        ai.maximumSpeed = goal != null ? 12f : best == route ? RaceSpeed : 70f;
         ai.StartDriving();
         return ai;
     }

@@ -56,7 +56,8 @@ public sealed class MiniMapController : Component
             if (!shown) continue;
             var r = racers![i];
             Vector3 p = r.localPosition;
-            marker.localPosition = new Vector3(p.X * scaler, p.Z * scaler, 0f);
+            // On the moving layer, as the target marker: the view puts it on screen from there.
+            marker.localPosition = new Vector3(-p.X * scaler, -p.Z * scaler, 0f);
             marker.localEulerAngles = new Vector3(0f, 0f, -r.localEulerAngles.Y);
         }
     }
