@@ -22,10 +22,7 @@ public static class MissionsContent
         master.destinations = city.destinations;
         var marker = MissionLooks.Destination();
         master.destView = marker.AddComponent<NextViewObject>();
-        // One minimap marker points at whichever target the drive has.
-        var target = MiniMapController.instance?.target;
-        master.tagetViewer = target;
-        master.criminalViewer = target;
+        // The minimap's one target marker points at whichever target the drive has (taken once the display is up).
         var canvas = UiKit.Canvas("MissionCanvas", sortingOrder: 2);
         master.dingding = Badge(canvas, "DeliveryDing", "NEW DELIVERY", Green);
         master.criminalDingDing = Badge(canvas, "CriminalDing", "CRIMINAL", Red);

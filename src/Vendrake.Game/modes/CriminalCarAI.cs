@@ -81,6 +81,7 @@ public sealed class CriminalCarAI : NavCarDriver
     public void Explotion()
     {
         isDead = true;
+        if (GameState.Telling) GameState.Tell("criminal destroyed: " + name);
         if (carController != null)
         {
             carController.throttleInput = 0f;
@@ -101,7 +102,6 @@ public sealed class CriminalCarAI : NavCarDriver
         if (high) MissionLooks.Explosion(transform, high: true);
         MissionLooks.Explosion(transform, high: false);
         gs?.ShotCrash();
-        if (GameState.Telling) GameState.Tell("criminal destroyed: " + name);
         Exploded?.Invoke(this);
         StartCoroutine(SelfDestroy());
         if (pointer != null) { GameObject.Destroy(pointer); pointer = null; }

@@ -105,6 +105,7 @@ public sealed class MissitionsMaster : Component, IMissitionsMaster
         var next = DrawFar(destinations, car.position);
         if (next == null) { Log.Warning("no delivery: the city has no destinations"); return; }
         destination = next;
+        tagetViewer ??= MiniMapController.instance?.target;
         tagetViewer?.SetTarget(destination);
         destView?.Set(destination);
         StartCoroutine(dinnng());
@@ -185,6 +186,7 @@ public sealed class MissitionsMaster : Component, IMissitionsMaster
         ai.destination = GetNewDestPoint(s.position);
         ai.limitSpeed = true;
         ai.maximumSpeed = City.WayPointMaster.SpeedLimit(info.speed, gs.difficulty, GameRandom.Range(-0.1f, 0.1f));
+        criminalViewer ??= MiniMapController.instance?.target;
         criminalViewer?.SetTarget(criminalCar.transform);
         StartCoroutine(CriminalDinnng());
         DriveAutopilot.goal = criminalCar.transform;
