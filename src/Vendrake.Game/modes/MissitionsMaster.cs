@@ -139,12 +139,16 @@ public sealed class MissitionsMaster : Component, IMissitionsMaster
         GameState.instance?.yellow();
     }
 
+    public const string ChassisTrigger = "ChassisTrigger";
+
     /// <summary>The player's car body, which the police stop against: a trigger tagged "Chassis" round it.</summary>
     static void AddChassis(GameObject car)
     {
-        if (car.transform.Find(TNZ_AIPolice.ChassisTag) != null) return;
-        var go = new GameObject(TNZ_AIPolice.ChassisTag, car.transform);
+        if (car.transform.Find(ChassisTrigger) != null) return;
+        var go = new GameObject(ChassisTrigger, car.transform);
         go.tag = TNZ_AIPolice.ChassisTag;
+        // Noticed by cars only, like the brake zones.
+        go.layer = Content.PhysicsLayers.Zones;
         go.transform.localPosition = new Vector3(0f, 0.7f, 0f);
         var box = go.AddComponent<Engine.Physics.BoxCollider>();
         box.isTrigger = true;

@@ -33,9 +33,11 @@ public abstract class NavCarDriver : Component
 
     /// <summary>The last navigation steer, for the gas rule.</summary>
     protected float navSteer;
-    // The agent plans a path when sent somewhere new; a target that has hardly moved keeps the path it has.
+    // The agent plans a path when sent somewhere new; a target that has hardly moved keeps the path it has
+    // for a moment, then it is planned again from where the car is now (it may have been moved).
     Vector3 _asked = new(float.NaN);
-    const float ReplanDistance = 2f;
+    float _askedAt;
+    const float ReplanDistance = 2f, ReplanSeconds = 0.5f;
 
     /// <summary>Finds the car's controller and body, takes it over and puts the agent's object at the car's origin.</summary>
     protected void TakeCar(string navigatorName, float radius, float speed)
@@ -46,7 +48,7 @@ public abstract class NavCarDriver : Component
         navigatorObject = new GameObject(navigatorName, transform);
         navigatorObject.transform.localPosition = Vector3.Zero;
         navigator = navigatorObject.AddComponent<NavMeshAgent>();
-        navigator.agentTypeID = NavigationSystem.DriveAgent;
+        navigator.agentTypeID = ChaseGraph.Ensure();
         navigator.radius = radius;
         navigator.speed = speed;
         navigator.height = 1f;
@@ -68,8 +70,10 @@ public abstract class NavCarDriver : Component
     protected void SendAgent(Vector3 target)
     {
         if (navigator == null) return;
-        if (!float.IsNaN(_asked.X) && Vector3.DistanceSquared(_asked, target) < ReplanDistance * ReplanDistance) return;
+        if (!float.IsNaN(_asked.X) && Vector3.DistanceSquared(_asked, target) < ReplanDistance * ReplanDistance
+            && Time.time - _askedAt < ReplanSeconds) return;
         _asked = target;
+        _askedAt = Time.time;
         navigator.SetDestination(target);
     }
 
