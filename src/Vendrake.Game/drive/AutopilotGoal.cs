@@ -23,7 +23,8 @@ public sealed class AutopilotGoal : Component
     {
         var goal = DriveAutopilot.goal;
         if (driver == null || route == null || goal == null || goal.IsDestroyed) return;
-        bool moved = Vector3.DistanceSquared(goal.position, _plannedAt) > 20f * 20f;
+        bool moved = Vector3.DistanceSquared(goal.position, _plannedAt) > 20f * 20f
+            || (route.Count > 1 && Vector3.DistanceSquared(goal.position, driver.transform.position) < 60f * 60f);
         if (goal != _planned || (moved && Time.time >= _nextPlan)) Plan(goal);
         // Closing in on a car (a criminal to ram): no keeping a distance from it, and full speed.
         bool chase = goal.GetComponent<Engine.Physics.Rigidbody>() != null;
@@ -40,7 +41,9 @@ public sealed class AutopilotGoal : Component
         _nextPlan = Time.time + 1f;
         var graph = NavigationSystem.Current.GetGraph(NavigationSystem.DriveAgent);
         int count = 0;
-        if (graph is { nodeCount: > 0 })
+        var at = driver!.transform.position;
+        // Near the goal the car drives straight at it.
+        if (graph is { nodeCount: > 0 } && Vector3.Distance(at, goal.position) > 60f)
         {
             var status = graph.FindPath(graph.NearestNode(driver!.transform.position), graph.NearestNode(goal.position), ref _nodes, out count);
             if (status == NavMeshPathStatus.PathInvalid) count = 0;
@@ -51,7 +54,15 @@ public sealed class AutopilotGoal : Component
         for (int i = 0; i < count; i++) points[i].position = graph!.GetNode(_nodes[i]);
         points[count].position = goal.position;
         if (points.Count > want) points.RemoveRange(want, points.Count - want);
-        // Skip a first node that lies behind the car.
-        driver!.currentWaypoint = count >= 2 && Vector3.Dot(points[1].position - points[0].position, driver.transform.position - points[0].position) > 0f ? 1 : 0;
+        // Start from the nearest of the first nodes, or the one after it when the car is already past it.
+        int k = 0;
+        float best = float.MaxValue;
+        for (int i = 0; i < Math.Min(count, 4); i++)
+        {
+            float d = Vector3.DistanceSquared(points[i].position, at);
+            if (d < best) { best = d; k = i; }
+        }
+        if (k + 1 < points.Count && Vector3.Dot(points[k + 1].position - points[k].position, at - points[k].position) > 0f) k++;
+        driver.currentWaypoint = k;
     }
 }
