@@ -29,10 +29,10 @@ public static class MissionsContent
         return master;
     }
 
-    /// <summary>A badge under the timer that pulses and chimes when rung; shown from its first ring.</summary>
+    /// <summary>A badge beside the timer that pulses and chimes when rung; shown from its first ring.</summary>
     static DingDing Badge(Transform canvas, string name, string caption, Color colour)
     {
-        var box = Group(canvas, name, UiAnchor.Top, new Vector2(0f, 80f), new Vector2(230f, 40f), Bar);
+        var box = Group(canvas, name, UiAnchor.Top, new Vector2(-230f, 22f), new Vector2(230f, 40f), Bar);
         var dot = UiKit.Panel(box, "Dot", UiAnchor.Left, new Vector2(22f, 0f), new Vector2(20f, 20f), colour);
         dot.textureName = DriveLook.Dot;
         var text = UiKit.Text(box, "Caption", caption, UiAnchor.Left, new Vector2(44f, 0f), new Vector2(180f, 36f), 22, TextAnchor.MiddleLeft);

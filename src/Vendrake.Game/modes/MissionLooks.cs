@@ -30,9 +30,9 @@ public static class MissionLooks
     }
 
     /// <summary>
-    /// An explosion as a child of the car: the low one is a fireball with a flash, flying sparks and a
-    /// column of black smoke that keeps rising from the wreck; the high one adds a bigger, longer blast of
-    /// flames and a burning fire on the wreck.
+    /// An explosion as a child of the car: the low one (always shown) is a fireball with a flash, flying
+    /// sparks, flames on the wreck and a column of smoke that keeps rising from it; the high one adds a
+    /// bigger, longer blast of flames.
     /// </summary>
     public static GameObject Explosion(Transform car, bool high)
     {
@@ -58,7 +58,7 @@ public static class MissionLooks
             flash.intensity = 6f;
             flash.gameObject.AddComponent<FadeLight>();
         }
-        else
+        if (!high)
         {
             var fire = ParticlePresets.Create(ParticlePresets.Kind.BackfireFlame, root.transform);
             fire.simulationSpace = ParticleEffect.SimulationSpace.World;
@@ -76,7 +76,7 @@ public static class MissionLooks
     {
         var smoke = ParticlePresets.Create(ParticlePresets.Kind.BrakeSmoke, parent);
         smoke.name = "Smoke";
-        smoke.startColor = new Color(0.12f, 0.11f, 0.1f, 0.55f);
+        smoke.startColor = new Color(0.26f, 0.25f, 0.24f, 0.6f);
         smoke.endTint = new Color(0.6f, 0.6f, 0.6f, 0f);
         smoke.startSize = size * 1.4f; smoke.endSizeFactor = 5f;
         smoke.startSpeed = 3.2f; smoke.startLifetime = 4f; smoke.randomness = 0.5f;
