@@ -32,6 +32,7 @@ public static class DriveScene
         gs.startPoint = city.playerStart;
         DriveHud.Build(gs, maps: true);
         RaceContent.Build(city);
+        MissionsContent.Add(city);
         DriveShowcase.AddIfAsked(gs.gameObject);
     }
 

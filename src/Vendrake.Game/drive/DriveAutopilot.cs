@@ -68,9 +68,17 @@ public static class DriveAutopilot
         var ai = car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         ai.waypointsContainer = best;
         ai.currentWaypoint = bestIndex;
-        ai.nextWaypointPassRadius = goal != null ? 1.5f : 8f;
+        // A goal in a city with roads (a destination, a criminal) is reached along the road graph.
+        bool roads = goal != null && Engine.Navigation.NavigationSystem.Current.GetGraph(Engine.Navigation.NavigationSystem.DriveAgent) is { nodeCount: > 0 };
+        ai.nextWaypointPassRadius = roads ? 6f : goal != null ? 1.5f : 8f;
         ai.limitSpeed = true;
-        ai.maximumSpeed = goal != null ? 12f : best == route ? RaceSpeed : 70f;
+        ai.maximumSpeed = roads ? 75f : goal != null ? 12f : best == route ? RaceSpeed : 70f;
+        if (roads)
+        {
+            var follow = best.gameObject.AddComponent<AutopilotGoal>();
+            follow.driver = ai;
+            follow.route = best;
+        }
         ai.StartDriving();
         return ai;
     }
