@@ -31,6 +31,7 @@ public static class DriveScene
         var gs = new GameObject("GameState").AddComponent<GameState>();
         gs.startPoint = city.playerStart;
         DriveHud.Build(gs, maps: true);
+        People.DrivePeople.Add(city);
         DriveShowcase.AddIfAsked(gs.gameObject);
     }
 
