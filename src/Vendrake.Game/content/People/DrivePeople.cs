@@ -22,16 +22,17 @@ public static class DrivePeople
         spawner.tagetViewer = t => MiniMapController.instance?.target?.SetTarget(t);
         var ding = Badge(spawner);
         spawner.dingding = ding.Ding;
+        TaxiShowcase.AddIfAsked(spawner.gameObject);
         return spawner;
     }
 
     static DingDing Badge(HumanSpawner spawner)
     {
         var canvas = UiKit.Canvas("TaxiCanvas");
-        var box = Group(canvas, "TaxiBadge", UiAnchor.TopLeft, new Vector2(14f, 14f), new Vector2(330f, 50f), Bar);
+        var box = Group(canvas, "TaxiBadge", UiAnchor.TopLeft, new Vector2(14f, 14f), new Vector2(430f, 50f), Bar);
         var icon = UiKit.Panel(box, "TaxiIcon", UiAnchor.Left, new Vector2(12f, 0f), new Vector2(30f, 30f), Yellow);
         icon.textureName = DriveLook.Dot;
-        var text = UiKit.Text(box, "TaxiStatus", TaxiBadge.Looking, UiAnchor.Left, new Vector2(52f, 0f), new Vector2(270f, 40f), 20, TextAnchor.MiddleLeft);
+        var text = UiKit.Text(box, "TaxiStatus", TaxiBadge.Looking, UiAnchor.Left, new Vector2(52f, 0f), new Vector2(370f, 40f), 20, TextAnchor.MiddleLeft);
         var badge = box.gameObject.AddComponent<TaxiBadge>();
         badge.spawner = spawner;
         badge.status = text;
