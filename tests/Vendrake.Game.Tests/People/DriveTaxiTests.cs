@@ -80,6 +80,10 @@ public class DriveTaxiTests
         Assert.True(badge.activeInHierarchy);
         run.Host.StepSeconds(0.3f);
         Assert.NotEqual(Vector3.One, badge.transform.localScale);
+        // The far destination's marker sits on the minimap's rim, on the destination's side.
+        var view = GameObject.FindObjectOfType<MiniMapView>()!;
+        var image = GameObject.Find("TargetMarker")!.GetComponent<Engine.UI.UiRect>()!;
+        Assert.Equal(marker.test * view.zoom, image.anchoredPosition.Length(), 0);
 
         // At the destination, two standing seconds pay the fare once.
         float yellow = DriveRun.Yellow, exp = DriveRun.Exp;

@@ -9,8 +9,8 @@ namespace Vendrake.Game.Content.People;
 /// <summary>
 /// For looking at the taxi job in a window: VENDRAKE_TAXI_SHOW "wave" stops the car beside a waving customer
 /// shortly after the countdown (who waves on, never getting in), "dest" takes that customer aboard so the
-/// destination is marked, "destmap" then opens the full map, "street" walks a few pedestrians along the
-/// footpath ahead of the car.
+/// destination is marked, "destmap" then opens the full map, "street" stops the car at midday with a few
+/// pedestrians on the footpath ahead and traffic placed near.
 /// </summary>
 public sealed class TaxiShowcase : Component
 {
@@ -41,6 +41,12 @@ public sealed class TaxiShowcase : Component
             return;
         }
         _placed = true;
+        // Midday for a look at the street.
+        if (GameObject.FindObjectOfType<DayNightSimulator>() is { } sky)
+        {
+            sky.Timer = 180f;
+            sky.ApplyLighting();
+        }
         enabled = show == "destmap";
         if (show == "wave") spawner.waitTimeForCustomer = spawner.waitTime = float.MaxValue;
         var ai = car.GetComponent<AIDriver>();
@@ -55,6 +61,16 @@ public sealed class TaxiShowcase : Component
                 Place(spawner, 1, t.position + t.forward * 24f + t.right * 4f, wave: false);
                 break;
             case "street":
+                // Standing still for the look: the autopilot does not go after customers.
+                var taxi = car.GetComponent<TaxiAutopilot>();
+                if (taxi != null) taxi.enabled = false;
+                ai?.StopDriving();
+                // Traffic placed nearer than in a drive, so that some passes the standing car soon.
+                if (WayPointMaster.instance is { } traffic)
+                {
+                    traffic.minDistanceToSet = 30f;
+                    traffic.maxDistanceToSet = 70f;
+                }
                 for (int i = 0; i < 4; i++) Place(spawner, i, t.position + t.forward * (12f + 7f * i) + t.right * 5f, wave: false);
                 break;
         }
