@@ -44,27 +44,36 @@ internal static class DriveBench
         public void Shutdown() { }
     }
 
-    public static void Run()
+    public static void Run() => Measure("drive", GameState.GAME_TEST_DRIVE, null,
+        ",\"goal_fps\":80,\"goal_p99_ms\":16,\"goal_physics_step_ms\":1,\"goal_bytes_per_frame\":0");
+
+    /// <summary>
+    /// One drive of <paramref name="gameType"/> measured as above; <paramref name="extra"/> adds figures of its
+    /// own after the run (a JSON fragment starting with a comma), <paramref name="goals"/> the case's goals,
+    /// <paramref name="scene"/> adds to the scene once it is built.
+    /// </summary>
+    public static void Measure(string name, int gameType, Func<string>? extra, string goals, Action? scene = null)
     {
         if (!WindowHost.DisplayAvailable)
         {
-            Console.WriteLine("{\"case\":\"drive\",\"skipped\":\"no display\"}");
+            Console.WriteLine("{\"case\":\"" + name + "\",\"skipped\":\"no display\"}");
             return;
         }
         Log.ToConsole = false;
         var runtime = new Runtime(1);
         GameApp.Boot(runtime, null);
-        Prefs.Plain.SetInt(GameState.GAME_TYPE, GameState.GAME_TEST_DRIVE);
+        Prefs.Plain.SetInt(GameState.GAME_TYPE, gameType);
         DriveAutopilot.on = true;
         runtime.Scenes.Register("DriveBench", () =>
         {
             new GameObject("StepClock").AddComponent<StepStart>();
             Vendrake.Game.Content.DriveScene.BuildGamePlay();
+            scene?.Invoke();
         });
         using var window = new WindowHost(new WindowOptions { Width = 1280, Height = 800, FrameCap = 0, Title = "Vendrake drive bench" });
         if (!window.Open())
         {
-            Console.WriteLine("{\"case\":\"drive\",\"skipped\":\"window did not open\"}");
+            Console.WriteLine("{\"case\":\"" + name + "\",\"skipped\":\"window did not open\"}");
             return;
         }
         bool released = false;
@@ -108,11 +117,12 @@ internal static class DriveBench
             mean = sorted.Average();
             p99 = sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))];
         }
-        Console.WriteLine("{\"case\":\"drive\",\"game_type\":5" + figures.Json()
+        Console.WriteLine("{\"case\":\"" + name + "\",\"game_type\":" + gameType.ToString(ci) + figures.Json()
             + ",\"physics_step_ms\":" + mean.ToString("0.###", ci) + ",\"physics_step_p99_ms\":" + p99.ToString("0.###", ci)
             + ",\"physics_steps\":" + (steps?.count ?? 0)
             + ",\"driven_m\":" + driven.ToString("0", ci)
-            + ",\"width\":1280,\"height\":800,\"goal_fps\":80,\"goal_p99_ms\":16,\"goal_physics_step_ms\":1,\"goal_bytes_per_frame\":0}");
+            + (extra?.Invoke() ?? "")
+            + ",\"width\":1280,\"height\":800" + goals + "}");
         DriveAutopilot.on = false;
         runtime.Dispose();
         GameApp.Shutdown();

@@ -21,6 +21,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["city_people"] = PeopleBench.Run,
     ["incar"] = InCarBench.Run,
     ["police_chase"] = PoliceChaseBench.Run,
+    ["city_drive"] = TaxiDriveBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

@@ -27,6 +27,9 @@ internal sealed class DriveVisit
 
     public bool Done => _stage == Stage.Done;
 
+    /// <summary>How long a drive without a timer lasts: what the run leaves after the garage, the loaders and the way back (at least 120 s).</summary>
+    public static float DefaultDriveSeconds(float runSeconds) => MathF.Max(120f, runSeconds - 45f);
+
     public DriveVisit(int type, float driveSeconds, int? fares)
     {
         _type = type;

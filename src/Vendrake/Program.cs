@@ -60,7 +60,7 @@ try
     Vendrake.Game.Drive.DriveAutopilot.on = cl.Autopilot || cl.GameType != null;
     if (cl.HeadlessSeconds is float seconds)
         return HeadlessDemo.Run(runtime, first, seconds,
-            cl.GameType is int type ? new DriveVisit(type, cl.DriveSeconds ?? 120f, cl.Fares) : null);
+            cl.GameType is int type ? new DriveVisit(type, cl.DriveSeconds ?? DriveVisit.DefaultDriveSeconds(seconds), cl.Fares) : null);
 
     using var window = new WindowHost(new WindowOptions
     {

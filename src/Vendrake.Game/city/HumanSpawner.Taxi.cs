@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Vehicles;
+using Vendrake.Game.Drive;
 
 namespace Vendrake.Game.City;
 
@@ -17,6 +19,22 @@ public sealed partial class HumanSpawner
     public const float DingDelay = 0.2f;
 
     bool _taxiJob;
+
+    public Transform? taxiDestination => hasCustomer ? destView : null;
+
+    /// <summary>The waving customer (never a duff) nearest to <paramref name="from"/>; false when nobody waves.</summary>
+    public bool NearestCustomer(Vector3 from, out Vector3 at)
+    {
+        at = default;
+        float best = float.MaxValue;
+        foreach (var h in humanList)
+        {
+            if (!h.taxiRequsted || h.isDuff || h.isDead || !h.gameObject.activeInHierarchy) continue;
+            float d = Vector3.DistanceSquared(h.transform.position, from);
+            if (d < best) { best = d; at = h.transform.position; }
+        }
+        return best < float.MaxValue;
+    }
 
     public void CreateTaxiMissition()
     {
@@ -100,6 +118,8 @@ public sealed partial class HumanSpawner
             destView.position = destPos;
         }
         tagetViewer?.Invoke(destView);
+        if (GameState.Telling)
+            GameState.Tell(string.Create(CultureInfo.InvariantCulture, $"taxi: {customer.name} got in, destination {Vector3.Distance(destPos, player):0} m away"));
     }
 
     IEnumerator dinnng()
@@ -116,7 +136,11 @@ public sealed partial class HumanSpawner
         if (waitTime > 0f) { waitTime -= Time.deltaTime; return; }
         if (Vector3.Distance(player, destPos) >= DropOffDistance) return;
         drive.ShotPass();
+        int paidBefore = GameState.instance?.passed ?? 0;
         drive.yellow();
+        if (GameState.Telling && GameState.instance is { } gs)
+            GameState.Tell(string.Create(CultureInfo.InvariantCulture,
+                $"taxi: fare {paidBefore + 1} paid at the destination ({Vector3.Distance(player, destPos):0.0} m off), yellow now {Profile.TrafficLightController.GetValue(Profile.TrafficLightController.yellowLight)}"));
         hasCustomer = false;
         destView?.gameObject.SetActive(false);
         tagetViewer?.Invoke(null);

@@ -12,7 +12,7 @@ namespace Vendrake.Game.City;
 /// collected every few seconds. In the taxi game type it also runs the taxi job (the partial file
 /// HumanSpawner.Taxi.cs).
 /// </summary>
-public sealed partial class HumanSpawner : Component
+public sealed partial class HumanSpawner : Component, Drive.IHumanSpawner
 {
     public static HumanSpawner? instance;
 
@@ -50,11 +50,16 @@ public sealed partial class HumanSpawner : Component
 
     readonly List<Transform> _candidates = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Drive.IHumanSpawner.instance = this;
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        if (Drive.IHumanSpawner.instance == this) Drive.IHumanSpawner.instance = null;
     }
 
     public void CreateHumanTraffic()

@@ -125,6 +125,8 @@ public static class DriveHud
         var target = UiKit.Panel(frame.transform, "TargetMarker", UiAnchor.Center, Vector2.Zero, new Vector2(18f, 18f), Green);
         target.textureName = DriveLook.Dot;
         var marker = target.gameObject.AddComponent<MapObject>();
+        // The controller may not have woken yet: its map units per metre, not its default of 1.
+        controller.SetScaler();
         marker.scaler = controller.scaler;
         marker.test = (d * 0.5f - 12f) / view.zoom;
         view.markers.Add((target.transform, target.GetComponent<UiRect>()!));

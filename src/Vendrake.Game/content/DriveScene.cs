@@ -33,6 +33,7 @@ public static class DriveScene
         DriveHud.Build(gs, maps: true);
         RaceContent.Build(city);
         MissionsContent.Add(city);
+        People.DrivePeople.Add(city);
         DriveShowcase.AddIfAsked(gs.gameObject);
     }
 

@@ -42,28 +42,7 @@ public static class DriveAutopilot
             best = route;
             bestIndex = 1;
         }
-        else
-        {
-            Routes.Clear();
-            GameObject.FindObjectsOfType(Routes);
-            float bestD = float.MaxValue;
-            Vector3 at = car.transform.position;
-            Vector3 fwd = car.transform.forward;
-            foreach (var r in Routes)
-            {
-                if (!r.closed || r.Count < 3) continue;
-                for (int i = 0; i < r.Count; i++)
-                {
-                    Vector3 d = r.GetPosition(i) - at;
-                    d.Y = 0;
-                    // Ahead of the car and near: the first point to drive to.
-                    float ahead = Vector3.Dot(d, fwd);
-                    float score = d.Length() + (ahead < 0 ? 60f : 0f);
-                    if (score < bestD) { bestD = score; best = r; bestIndex = i; }
-                }
-            }
-            Routes.Clear();
-        }
+        else best = NearestRoute(car, out bestIndex);
         if (best == null) return null;
         var ai = car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         ai.waypointsContainer = best;
@@ -80,6 +59,39 @@ public static class DriveAutopilot
             follow.route = best;
         }
         ai.StartDriving();
+        // The taxi drive: the autopilot also drives customers to their destinations.
+        if (goal == null && GameState.instance?.gameType == GameState.GAME_FREE_RIDE && IHumanSpawner.instance != null
+            && car.GetComponent<TaxiAutopilot>() == null)
+            car.AddComponent<TaxiAutopilot>();
         return ai;
+    }
+
+    /// <summary>The closed route with a point nearest ahead of the car, and that point's index; none without routes.</summary>
+    public static WaypointContainer? NearestRoute(GameObject car, out int bestIndex)
+    {
+        WaypointContainer? best = null;
+        bestIndex = 0;
+        Routes.Clear();
+        GameObject.FindObjectsOfType(Routes);
+        float bestD = float.MaxValue;
+        Vector3 at = car.transform.position;
+        Vector3 fwd = car.transform.forward;
+        // Footpaths are the pedestrians' routes, not roads.
+        var footpaths = (IHumanSpawner.instance as Component)?.transform;
+        foreach (var r in Routes)
+        {
+            if (!r.closed || r.Count < 3 || (footpaths != null && r.transform.parent == footpaths)) continue;
+            for (int i = 0; i < r.Count; i++)
+            {
+                Vector3 d = r.GetPosition(i) - at;
+                d.Y = 0;
+                // Ahead of the car and near: the first point to drive to.
+                float ahead = Vector3.Dot(d, fwd);
+                float score = d.Length() + (ahead < 0 ? 60f : 0f);
+                if (score < bestD) { bestD = score; best = r; bestIndex = i; }
+            }
+        }
+        Routes.Clear();
+        return best;
     }
 }

@@ -18,7 +18,4 @@ public sealed partial class GameState
     }
 
     public void InitPan() => pan = Math.Clamp(pan, 0f, 1f);
-
-    /// <summary>A tap on a duff pedestrian; lifting it needs the pedestrians of the city.</summary>
-    public void LiftDuff(GameObject duff) { }
 }

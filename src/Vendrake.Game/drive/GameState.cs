@@ -93,6 +93,7 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
         instance = this;
         IDriveController.instance = this;
         ICityDrive.instance = this;
+        IPedestrianDrive.instance = this;
     }
 
     protected override void OnDestroy()
@@ -100,6 +101,7 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
         if (instance == this) instance = null;
         if (IDriveController.instance == this) IDriveController.instance = null;
         if (ICityDrive.instance == this) ICityDrive.instance = null;
+        if (IPedestrianDrive.instance == this) IPedestrianDrive.instance = null;
         if (PlayerCar.controller == playerCarController) PlayerCar.controller = null;
         DriveAutopilot.goal = null;
     }

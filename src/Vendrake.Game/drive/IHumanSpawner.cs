@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vendrake.Engine.Core;
 
 namespace Vendrake.Game.Drive;
@@ -12,4 +13,7 @@ public interface IHumanSpawner
 
     /// <summary>Where the customer aboard wants to go; none while nobody is aboard.</summary>
     Transform? taxiDestination { get; }
+
+    /// <summary>The waving customer nearest to <paramref name="from"/> (the autopilot's next pick-up); false when nobody waves.</summary>
+    bool NearestCustomer(Vector3 from, out Vector3 at);
 }
