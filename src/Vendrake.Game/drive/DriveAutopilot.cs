@@ -26,10 +26,15 @@ public static class DriveAutopilot
         int bestIndex = 0;
         if (goal != null)
         {
-            var go = new GameObject("AutopilotGoal");
-            best = go.AddComponent<WaypointContainer>();
-            best.closed = false;
-            best.Add(goal.position);
+            // A goal may carry its own route (a parking level's way into the bay); else it is one point.
+            best = goal.GetComponent<WaypointContainer>();
+            if (best == null)
+            {
+                var go = new GameObject("AutopilotGoal");
+                best = go.AddComponent<WaypointContainer>();
+                best.closed = false;
+                best.Add(goal.position);
+            }
         }
         else
         {
@@ -57,7 +62,7 @@ public static class DriveAutopilot
         var ai = car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         ai.waypointsContainer = best;
         ai.currentWaypoint = bestIndex;
-        ai.nextWaypointPassRadius = goal != null ? 1.5f : 8f;
+        ai.nextWaypointPassRadius = goal != null ? (best.Count > 1 ? 2.5f : 1.5f) : 8f;
         ai.limitSpeed = true;
         ai.maximumSpeed = goal != null ? 12f : 70f;
         ai.StartDriving();
