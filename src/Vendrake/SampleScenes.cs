@@ -28,5 +28,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(GaragePhotoSampleScene.Name, GaragePhotoSampleScene.Build);
         runtime.Scenes.Register(CityTrafficSampleScene.Name, CityTrafficSampleScene.Build);
         runtime.Scenes.Register(InCarSampleScene.Name, InCarSampleScene.Build);
+        runtime.Scenes.Register(ParkingSampleScene.Name, ParkingSampleScene.Build);
     }
 }

@@ -18,7 +18,7 @@ public sealed class ParkingLevelGenerator
     public const float DesignCarLength = 5.4f;
     const float Edge = 1.2f, WallHeight = 1.1f, Transition = 6f, Hold = 5f, RampRun = 5f, Deck = 5f, Reserve = 12f;
 
-    static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f), AsphaltPatch = new(0.19f, 0.2f, 0.21f), AsphaltLight = new(0.27f, 0.275f, 0.29f),
+    static readonly Color Asphalt = new(0.22f, 0.23f, 0.25f), AsphaltPatch = new(0.205f, 0.215f, 0.235f), AsphaltLight = new(0.245f, 0.25f, 0.265f),
         Line = new(0.9f, 0.9f, 0.86f), LineYellow = new(0.95f, 0.78f, 0.15f), Concrete = new(0.62f, 0.62f, 0.6f),
         ConcreteDark = new(0.46f, 0.46f, 0.45f), Kerb = new(0.7f, 0.7f, 0.68f), Grass = new(0.27f, 0.45f, 0.22f),
         Hedge = new(0.2f, 0.36f, 0.17f), Cone = new(0.96f, 0.42f, 0.08f), White = new(0.95f, 0.95f, 0.95f),
@@ -108,6 +108,7 @@ public sealed class ParkingLevelGenerator
         float zMin = -_t.crossLane - _bayDepth - Edge, zMax = _rowLength + _t.crossLane + _bayDepth + Edge;
         BuildGround(xMin, xMax, zMin, zMax);
         BuildWalls(xMin, xMax, zMin, zMax);
+        BuildSurroundings(xMin, xMax, zMin, zMax);
         foreach (var a in aisles) BuildAisle(a, aisles, d);
         BuildIslands(aisles);
         BuildEndRows(aisles, xMin, xMax, targetX, targetWidth, d);
@@ -299,6 +300,62 @@ public sealed class ParkingLevelGenerator
         }
     }
 
+    static readonly Color[] Leaves = { new(0.22f, 0.42f, 0.18f), new(0.28f, 0.46f, 0.2f), new(0.18f, 0.36f, 0.16f), new(0.33f, 0.45f, 0.19f) };
+    static readonly Color[] Facades = { new(0.75f, 0.7f, 0.62f), new(0.62f, 0.64f, 0.68f), new(0.7f, 0.56f, 0.46f), new(0.82f, 0.8f, 0.76f) };
+    static readonly Color Glass = new(0.3f, 0.38f, 0.48f), Bark = new(0.36f, 0.27f, 0.18f);
+
+    // Trees along the verge and a few buildings behind them, so the car park stands in a town.
+    void BuildSurroundings(float xMin, float xMax, float zMin, float zMax)
+    {
+        for (float x = xMin - 3f; x <= xMax + 3f; x += 7f + (float)_rnd.NextDouble() * 3f)
+        {
+            Tree(new Vector3(x, 0f, zMin - 3.5f - (float)_rnd.NextDouble() * 2f));
+            Tree(new Vector3(x, 0f, zMax + 3.5f + (float)_rnd.NextDouble() * 2f));
+        }
+        for (float z = zMin; z <= zMax; z += 7f + (float)_rnd.NextDouble() * 3f)
+        {
+            Tree(new Vector3(xMin - 3.5f - (float)_rnd.NextDouble() * 2f, 0f, z));
+            Tree(new Vector3(xMax + 3.5f + (float)_rnd.NextDouble() * 2f, 0f, z));
+        }
+        // A street of buildings on the north and the east side.
+        for (float x = xMin - 10f; x < xMax + 10f;)
+        {
+            float w = 12f + (float)_rnd.NextDouble() * 14f;
+            Building(new Vector3(x + w * 0.5f, 0f, zMax + 24f + (float)_rnd.NextDouble() * 4f), w, 10f + (float)_rnd.NextDouble() * 8f);
+            x += w + 2f + (float)_rnd.NextDouble() * 4f;
+        }
+        for (float z = zMin - 10f; z < zMax + 10f;)
+        {
+            float w = 12f + (float)_rnd.NextDouble() * 14f;
+            Building(new Vector3(xMax + 24f + (float)_rnd.NextDouble() * 4f, 0f, z + w * 0.5f), w, 10f + (float)_rnd.NextDouble() * 8f, sideways: true);
+            z += w + 2f + (float)_rnd.NextDouble() * 4f;
+        }
+    }
+
+    void Tree(Vector3 foot)
+    {
+        float h = 3.2f + (float)_rnd.NextDouble() * 2.2f;
+        var leaves = Leaves[_rnd.Next(Leaves.Length)];
+        Add("Trunk", ParkingLevelPlan.Layer.Solid, foot + new Vector3(0f, h * 0.3f, 0f), new Vector3(0.28f, h * 0.6f, 0.28f), Bark);
+        Add("Crown", ParkingLevelPlan.Layer.Solid, foot + new Vector3(0f, h * 0.72f, 0f), new Vector3(2.6f, h * 0.5f, 2.6f), leaves, yaw: (float)_rnd.NextDouble() * 90f);
+        Add("Crown", ParkingLevelPlan.Layer.Solid, foot + new Vector3(0f, h * 1.02f, 0f), new Vector3(1.7f, h * 0.3f, 1.7f), leaves, yaw: (float)_rnd.NextDouble() * 90f);
+    }
+
+    void Building(Vector3 foot, float width, float height, bool sideways = false)
+    {
+        float depth = 12f;
+        var size = sideways ? new Vector3(depth, height, width) : new Vector3(width, height, depth);
+        var facade = Facades[_rnd.Next(Facades.Length)];
+        Add("Building", ParkingLevelPlan.Layer.Solid, foot + new Vector3(0f, height * 0.5f, 0f), size, facade);
+        // Window bands a floor apart, standing a little proud of the wall.
+        for (float y = 2.2f; y < height - 1f; y += 3.2f)
+        {
+            var band = sideways ? new Vector3(depth + 0.1f, 1.3f, width - 1.6f) : new Vector3(width - 1.6f, 1.3f, depth + 0.1f);
+            Add("Windows", ParkingLevelPlan.Layer.Solid, foot + new Vector3(0f, y, 0f), band, Glass);
+        }
+        Add("Roof", ParkingLevelPlan.Layer.Solid, foot + new Vector3(0f, height + 0.15f, 0f), size with { Y = 0.3f } + new Vector3(0.4f, 0f, 0.4f), ConcreteDark);
+    }
+
     void Lamp(Vector3 foot, float yaw)
     {
         float dz = MathF.Cos(yaw * MathF.PI / 180f), dx = MathF.Sin(yaw * MathF.PI / 180f);
@@ -363,7 +420,7 @@ public sealed class ParkingLevelGenerator
         if (_rnd.Next(2) == 0) yaw += 180f;
         float hx = MathF.Abs(MathF.Sin(yaw * MathF.PI / 180f)) > 0.5f ? 2.55f : 1.0f, hz = hx > 2f ? 1.0f : 2.55f;
         if (!ClearBox(at, hx, hz, 0f, _clearance)) return;
-        _plan.parked.Add(new ParkingLevelPlan.ParkedCar(_carIds[_rnd.Next(_carIds.Length)], at, yaw));
+        _plan.parked.Add(new ParkingLevelPlan.ParkedCar(_carIds[_rnd.Next(_carIds.Length)], at, yaw, _rnd.Next(ParkingLevelPlan.ParkedColours.Length)));
         _plan.parkedCars++;
     }
 
@@ -374,8 +431,8 @@ public sealed class ParkingLevelGenerator
         float side = -f.side;
         if (f.kind == FeatureKind.Cones)
         {
-            for (float s = f.s0 + 1f; s <= f.s0 + f.Length - 1f; s += 0.9f)
-                for (float u = 0.3f; u < half; u += 0.7f)
+            for (float s = f.s0 + 1f; s <= f.s0 + f.Length - 1f; s += 1.2f)
+                for (float u = 0.35f; u < half; u += 0.9f)
                 {
                     var p = new Vector3(a.x + side * (half - u), 0f, Z(a, s));
                     if (!Clear(p, _clearance + 0.25f)) break;

@@ -22,7 +22,15 @@ public sealed class ParkingLevelPlan : IParkingLevelTemplate
     /// <summary>A box: where, how big, turned by yaw (about y) then pitch (about x), degrees.</summary>
     public readonly record struct Piece(string name, Layer layer, Vector3 centre, Vector3 size, float yaw, float pitch, Color colour, bool collide, bool barrier);
 
-    public readonly record struct ParkedCar(int carId, Vector3 position, float yaw);
+    public readonly record struct ParkedCar(int carId, Vector3 position, float yaw, int colour);
+
+    /// <summary>The colours people buy: mostly white, silver, grey and black, some blue, red and green.</summary>
+    public static readonly Color[] ParkedColours =
+    {
+        new(0.92f, 0.92f, 0.9f), new(0.72f, 0.74f, 0.76f), new(0.45f, 0.47f, 0.5f), new(0.08f, 0.08f, 0.09f),
+        new(0.93f, 0.93f, 0.92f), new(0.6f, 0.62f, 0.64f), new(0.12f, 0.2f, 0.42f), new(0.62f, 0.1f, 0.08f),
+        new(0.16f, 0.3f, 0.22f), new(0.55f, 0.5f, 0.42f), new(0.15f, 0.15f, 0.17f), new(0.3f, 0.45f, 0.62f),
+    };
 
     public int level;
     public float difficulty;
@@ -116,15 +124,20 @@ public sealed class ParkingLevelPlan : IParkingLevelTemplate
         if (entry == null) return;
         var go = Models.CarModelFactory.Build(entry);
         go.name = "Parked " + i + " " + go.name;
-        go.tag = ParkingChecking.BarrierTag;
         go.transform.SetParent(parent, false);
         go.transform.SetPositionAndRotation(p.position, VectorMath.Euler(0f, p.yaw, 0f));
         var view = go.AddComponent<CarViewMaster>();
         view.Init(entry);
-        view.InitRandomView(new Car(entry), false);
-        // A parked car only shows its look: no lamps to drive, nothing to follow.
+        view.InitView(new Car(entry), false);
+        view.SetColor(ParkedColours[p.colour % ParkedColours.Length]);
+        // A parked car only shows its look: lamps off, nothing to follow.
+        view.lightController?.LightsOff();
+        foreach (var lamp in new[] { view.light_pb, view.lights_f_br, view.lights_f_bl, view.lights_f_tr, view.lights_f_tl, view.lights_r_tr, view.lights_r_tl })
+            lamp?.SetActive(false);
         view.enabled = false;
         if (view.lightController != null) view.lightController.enabled = false;
+        // Tagged last: the view tags the cars it dresses, and touching a parked car loses the level.
+        go.tag = ParkingChecking.BarrierTag;
         var info = go.GetComponent<Models.CarModelInfo>();
         var box = go.AddComponent<BoxCollider>();
         float w = info?.width ?? 1.8f, h = info?.height ?? 1.4f, l = info?.length ?? 4.4f;
