@@ -20,6 +20,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["city_traffic"] = CityTrafficBench.Run,
     ["city_people"] = PeopleBench.Run,
     ["incar"] = InCarBench.Run,
+    ["parking"] = ParkingBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

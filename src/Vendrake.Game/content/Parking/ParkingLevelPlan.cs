@@ -118,6 +118,8 @@ public sealed class ParkingLevelPlan : IParkingLevelTemplate
         r.castShadows = shadows;
     }
 
+    static readonly List<Component> Scratch = new();
+
     static void ParkCar(Transform parent, ParkedCar p, int i)
     {
         var entry = GeneralData.GetCar(p.carId);
@@ -136,6 +138,12 @@ public sealed class ParkingLevelPlan : IParkingLevelTemplate
             lamp?.SetActive(false);
         view.enabled = false;
         if (view.lightController != null) view.lightController.enabled = false;
+        // Nothing on a parked car moves or sounds: its trunk shake, flames and sources are switched off.
+        Scratch.Clear();
+        go.GetComponentsInChildren(Scratch, includeInactive: true);
+        foreach (var c in Scratch)
+            if (c is Models.TrunkAnimator or Models.BackfireEffect or Engine.Audio.AudioSource) c.enabled = false;
+        Scratch.Clear();
         // Tagged last: the view tags the cars it dresses, and touching a parked car loses the level.
         go.tag = ParkingChecking.BarrierTag;
         var info = go.GetComponent<Models.CarModelInfo>();

@@ -26,7 +26,7 @@ public sealed class ParkingTuning
     public float[] barriers = { 0f, 2f };
     public float[] ramps = { 0f, 2f };
     public float[] rampHeight = { 0.45f, 0.9f };
-    public float[] parkedFill = { 0.2f, 0.9f };
+    public float[] parkedFill = { 0.2f, 0.75f };
     public float[] targetShift = { 0f, 1f };
     public float neighboursFrom = 0.1f;
 
