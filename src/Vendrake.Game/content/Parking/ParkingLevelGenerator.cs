@@ -410,8 +410,8 @@ public sealed class ParkingLevelGenerator
     {
         Add("ArrowShaft", ParkingLevelPlan.Layer.Paint, at, new Vector3(0.22f, 0.02f, 2.2f), Line);
         float tip = heading * 1.1f;
-        Add("ArrowHead", ParkingLevelPlan.Layer.Paint, at + new Vector3(-0.3f, 0f, tip - heading * 0.3f), new Vector3(0.2f, 0.02f, 0.95f), Line, yaw: heading > 0 ? 35f : -145f);
-        Add("ArrowHead", ParkingLevelPlan.Layer.Paint, at + new Vector3(0.3f, 0f, tip - heading * 0.3f), new Vector3(0.2f, 0.02f, 0.95f), Line, yaw: heading > 0 ? -35f : 145f);
+        Add("ArrowHead", ParkingLevelPlan.Layer.Paint, at + new Vector3(-0.3f, 0f, tip - heading * 0.3f), new Vector3(0.2f, 0.02f, 0.95f), Line, yaw: heading * 35f);
+        Add("ArrowHead", ParkingLevelPlan.Layer.Paint, at + new Vector3(0.3f, 0f, tip - heading * 0.3f), new Vector3(0.2f, 0.02f, 0.95f), Line, yaw: -heading * 35f);
     }
 
     void Park(Vector3 at, float yaw)
