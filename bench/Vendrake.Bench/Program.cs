@@ -22,6 +22,7 @@ var cases = new Dictionary<string, Action>(StringComparer.OrdinalIgnoreCase)
     ["incar"] = InCarBench.Run,
     ["police_chase"] = PoliceChaseBench.Run,
     ["city_drive"] = TaxiDriveBench.Run,
+    ["parking"] = ParkingBench.Run,
 };
 
 var chosen = args.Length == 0 ? cases.Keys.ToList() : args.ToList();

@@ -43,6 +43,7 @@ public static class GameApp
         // The city's tuning is read and checked now: a bad value stops the start, naming it.
         _ = Content.City.CityTuning.Default;
         Resources.AddProvider(GameSoundsResourceProvider.Instance);
+        Resources.AddProvider(Content.Parking.ParkingLevelResourceProvider.Instance);
         RegisterScenes(runtime);
     }
 

@@ -197,6 +197,11 @@ public static class DriveHud
         UiKit.Button(p2, "OverGarage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);
         pause.retryButton = Flat(p2, "OverRetry", "Retry", UiAnchor.Center, new Vector2(0f, -20f), new Vector2(300f, 60f), pause.RetryParking).gameObject;
         pause.overTitle = p2.Find("Title")?.GetComponent<Settings.MultiLanguageComponent>();
+        pause.skipButtons = new GameObject?[]
+        {
+            UiKit.Button(p2, "OverSkip", "Skip", UiAnchor.Center, new Vector2(0f, 128f), new Vector2(300f, 52f), pause.GreenToPass, Green).gameObject,
+            UiKit.Button(p0, "PauseSkip", "Skip", UiAnchor.Center, new Vector2(0f, -62f), new Vector2(300f, 52f), pause.GreenToPass, Green).gameObject,
+        };
 
         var p3 = Panel(IPauseDialog.RaceOver, "Race over", Yellow);
         UiKit.Button(p3, "RaceGarage", "Garage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f, 64f), pause.GarageDo);

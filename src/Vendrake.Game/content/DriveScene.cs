@@ -39,8 +39,7 @@ public static class DriveScene
 
     public static void BuildParking()
     {
-        CarParkLevel.Build();
-        RenderSettings.ambientSkyColor = new Color(0.6f, 0.68f, 0.8f);
+        Parking.ParkingScene.Build();
         var camera = SceneCamera.Add("Main Camera", CityBuilder.SkyColour);
         camera.farClipPlane = 600f;
         camera.gameObject.AddComponent<VehicleCamera>();

@@ -32,10 +32,15 @@ public static class DriveAutopilot
         int bestIndex = 0;
         if (goal != null)
         {
-            var go = new GameObject("AutopilotGoal");
-            best = go.AddComponent<WaypointContainer>();
-            best.closed = false;
-            best.Add(goal.position);
+            // A goal may carry its own route (a parking level's way into the bay); else it is one point.
+            best = goal.GetComponent<WaypointContainer>();
+            if (best == null)
+            {
+                var go = new GameObject("AutopilotGoal");
+                best = go.AddComponent<WaypointContainer>();
+                best.closed = false;
+                best.Add(goal.position);
+            }
         }
         else if (route != null && route.Count > 1)
         {
@@ -47,9 +52,10 @@ public static class DriveAutopilot
         var ai = car.GetComponent<AIDriver>() ?? car.AddComponent<AIDriver>();
         ai.waypointsContainer = best;
         ai.currentWaypoint = bestIndex;
-        // A goal in a city with roads (a destination, a criminal) is reached along the road graph.
+        // A goal in a city with roads (a destination, a criminal) is reached along the road graph; a goal
+        // with its own route (a parking bay) follows it closely.
         bool roads = goal != null && Engine.Navigation.NavigationSystem.Current.GetGraph(Engine.Navigation.NavigationSystem.DriveAgent) is { nodeCount: > 0 };
-        ai.nextWaypointPassRadius = roads ? 6f : goal != null ? 1.5f : 8f;
+        ai.nextWaypointPassRadius = roads ? 6f : goal != null ? (best.Count > 1 ? 2.5f : 1.5f) : 8f;
         ai.limitSpeed = true;
         ai.maximumSpeed = roads ? 75f : goal != null ? 12f : best == route ? RaceSpeed : 70f;
         if (roads)

@@ -51,6 +51,8 @@ public sealed class DrivePausePanel : Component, IPauseDialog
     {
         Close();
         if ((uint)id >= (uint)panels.Length || panels[id] == null) return;
+        bool inParking = GameState.instance?.gameType == GameState.GAME_STORY;
+        foreach (var b in skipButtons) b?.SetActive(inParking);
         if (id == IPauseDialog.DriveOver)
         {
             bool parking = GameState.instance?.gameType == GameState.GAME_STORY;
@@ -86,6 +88,27 @@ public sealed class DrivePausePanel : Component, IPauseDialog
     {
         Close();
         SceneLoad.Route(GameScenes.Parking);
+    }
+
+    /// <summary>What skipping a parking level costs in green.</summary>
+    public const float PassPrice = 2f;
+
+    /// <summary>The skip offers, shown only in a parking drive.</summary>
+    public GameObject?[] skipButtons = System.Array.Empty<GameObject?>();
+
+    /// <summary>
+    /// Skips the parking level for two green: with too little green the currency store shows its dialog and
+    /// nothing changes; a balance that went up instead skips nothing.
+    /// </summary>
+    public void GreenToPass()
+    {
+        string green = TrafficLightController.greenLight;
+        if (!TrafficLightController.CheckValue(green, PassPrice)) return;
+        float before = TrafficLightController.GetValue(green);
+        TrafficLightController.ChangeDown(green, PassPrice);
+        if (TrafficLightController.GetValue(green) > before) return;
+        Close();
+        GameState.instance?.PassParking(false);
     }
 
     /// <summary>Plays the next parking level (the stored level has already moved on).</summary>

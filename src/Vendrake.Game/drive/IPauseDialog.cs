@@ -24,4 +24,7 @@ public interface IPauseDialog
 
     /// <summary>Hides the offer to repeat the last parking payment.</summary>
     void SetMoreRewardBtnOff() { }
+
+    /// <summary>Reloads the "Parking" scene through the loader (the argument is not used).</summary>
+    void ResetDoParking(bool fuel) => Profile.SceneLoad.Route(Profile.GameScenes.Parking);
 }
