@@ -101,6 +101,7 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
         if (IDriveController.instance == this) IDriveController.instance = null;
         if (ICityDrive.instance == this) ICityDrive.instance = null;
         if (PlayerCar.controller == playerCarController) PlayerCar.controller = null;
+        StopConsumables();
         DriveAutopilot.goal = null;
     }
 
@@ -110,6 +111,7 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
     {
         skidmarks = SkidMarks.instance ?? new GameObject("SkidMarks").AddComponent<SkidMarks>();
         InitGame();
+        StartConsumables();
         if (gamePlayStart != null)
         {
             gamePlayStart.SetActive(false);
