@@ -88,16 +88,29 @@ public sealed partial class GameState : IDriveConsumables, IDriveTimer, INitrous
         }
     }
 
+    // A level is written only when it moved since the last save: the store is the same either way, and an
+    // unchanged tank costs nothing.
+    float _savedNos = float.NaN, _savedPan = float.NaN, _savedBackFire = float.NaN;
+
     void SaveNos()
     {
-        if (maxNos > 0f) Prefs.Secure.SetFloat(NOS_VALUE, nos / maxNos);
+        if (maxNos <= 0f || nos == _savedNos) return;
+        _savedNos = nos;
+        Prefs.Secure.SetFloat(NOS_VALUE, nos / maxNos);
     }
 
-    void SavePan() => Prefs.Plain.SetFloat(PAN_VALUE, pan);
+    void SavePan()
+    {
+        if (pan == _savedPan) return;
+        _savedPan = pan;
+        Prefs.Plain.SetFloat(PAN_VALUE, pan);
+    }
 
     void SaveBackFire()
     {
-        if (maxBackFire > 0f) Prefs.Secure.SetFloat(BackFire_VALUE, backFire / maxBackFire);
+        if (maxBackFire <= 0f || backFire == _savedBackFire) return;
+        _savedBackFire = backFire;
+        Prefs.Secure.SetFloat(BackFire_VALUE, backFire / maxBackFire);
     }
 
     IEnumerator GrowDirt()

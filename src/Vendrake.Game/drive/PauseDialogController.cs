@@ -32,6 +32,8 @@ public sealed class PauseDialogController : Component, IPauseDialog
     public MultiLanguageComponent? overTitle;
     /// <summary>Shown only on a lost parking level, and only in the city respectively.</summary>
     public GameObject? retryParkingButton, addTimeButton;
+    /// <summary>The pause panel's skip-level button, shown in the parking levels only.</summary>
+    public GameObject? passLevelButton;
     /// <summary>Every video button; all hidden while there is no ad manager.</summary>
     public List<GameObject> videoButtons = new();
     /// <summary>The controls panel the settings panel opens.</summary>
@@ -90,9 +92,10 @@ public sealed class PauseDialogController : Component, IPauseDialog
         gp?.SetActive(false);
         for (int i = 0; i < content.Length; i++) content[i]?.SetActive(i == id);
         opened = (uint)id < (uint)content.Length ? id : -1;
+        bool parking = GameState.instance?.gameType == GameState.GAME_STORY;
+        if (id == MAIN) passLevelButton?.SetActive(parking);
         if (id == TimeOver)
         {
-            bool parking = GameState.instance?.gameType == GameState.GAME_STORY;
             if (overTitle != null) overTitle.Key = parking ? "Parking" : "Time over";
             retryParkingButton?.SetActive(parking);
             addTimeButton?.SetActive(!parking);

@@ -28,7 +28,7 @@ public class CarParkTests
         Assert.Equal(y0 + 500f, DriveRun.Yellow);
         Assert.Equal(g0 + 1f, DriveRun.Green);
         Assert.Equal(4, Prefs.Plain.GetInt(CarParkLevel.PARKING_AT_LEVEl, 0));
-        Assert.Equal(IPauseDialog.ParkingWon, ((DrivePausePanel)IPauseDialog.instance!).opened);
+        Assert.Equal(IPauseDialog.ParkingWon, ((PauseDialogController)IPauseDialog.instance!).opened);
         Assert.Equal(GameState.StoppedTimeScale, Time.timeScale);
     }
 
