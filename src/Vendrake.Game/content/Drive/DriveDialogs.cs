@@ -82,8 +82,8 @@ public static class DriveDialogs
     {
         var colour = price.currency == TrafficLightController.greenLight ? Green : Yellow;
         var line = Group(dialog, "Price", UiAnchor.Center, new Vector2(0f, 34f), new Vector2(220f, 44f));
-        Coin(line, "Mark", colour, UiAnchor.Center, new Vector2(-34f, 0f), 22f);
-        var amount = UiKit.Text(line, "Amount", price.amount.ToString("#,0", CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(30f, 0f), new Vector2(120f, 44f), 32, TextAnchor.MiddleLeft);
+        Coin(line, "Mark", colour, UiAnchor.Center, new Vector2(-30f, 0f), 22f);
+        var amount = UiKit.Text(line, "Amount", price.amount.ToString("#,0", CultureInfo.InvariantCulture), UiAnchor.Center, new Vector2(52f, 0f), new Vector2(120f, 44f), 32, TextAnchor.MiddleLeft);
         amount.color = colour;
     }
 }

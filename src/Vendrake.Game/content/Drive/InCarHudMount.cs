@@ -100,7 +100,9 @@ public sealed class InCarHudMount : Component
         var cg = go.AddComponent<CanvasGroup>();
         cg.alpha = 0f;
         cg.blocksRaycasts = false;
-        go.AddComponent<NOSEffector>().group = cg;
+        var effector = go.AddComponent<NOSEffector>();
+        effector.group = cg;
+        effector.rate = 0.6f; // in well under two seconds, out at once
     }
 
     static void PauseButton(Transform root)

@@ -56,6 +56,10 @@ public static class PauseOverlay
     static void Main(Transform canvas, PauseDialogController pause)
     {
         var box = Box(canvas, pause, PauseDialogController.MAIN, "PausePanel", "Paused", UiKit.TextColor, new Vector2(BoxW, BoxH));
+        // The title on the left, the balances on the right of the same line.
+        var title = box.Find("Title")!.GetComponent<Text>()!;
+        title.alignment = TextAnchor.MiddleLeft;
+        title.GetComponent<UiRect>()!.At(UiAnchor.TopLeft, new Vector2(40f, 22f), new Vector2(400f, 56f));
         Balances(box);
 
         // The drive: left column.
