@@ -5,9 +5,9 @@ namespace Vendrake.Game.Content;
 
 /// <summary>
 /// For looking at the drive's screens in a window: VENDRAKE_DRIVE_SHOW ("map", "pause", "end", "fare", "fps",
-/// "nos", "refill", "settings" or "controls") opens the full map, stops the game, runs the timer out, pays a
+/// "nos", "refill", "settings", "controls" or "air") opens the full map, stops the game, runs the timer out, pays a
 /// taxi fare, takes the driver's seat, holds the nitrous, opens the NOS offer on the pause panel, or the pause
-/// settings with or without the controls panel, shortly after the countdown.
+/// settings with or without the controls panel, or the air suspension, shortly after the countdown.
 /// </summary>
 public sealed class DriveShowcase : Component
 {
@@ -39,6 +39,7 @@ public sealed class DriveShowcase : Component
         {
             case "map": GameObject.FindObjectOfType<FullMapToggle>()?.Toggle(); break;
             case "pause": gs.PausGame(); break;
+            case "air": gs.OpenPanomatic(); break;
             case "fps": Engine.Vehicles.VehicleCamera.instance?.SetMode(Engine.Vehicles.VehicleCamera.Mode.FirstPerson); break;
             case "nos":
                 // The gas pedal down and the nitrous held from here on (after the HUD has read its buttons).

@@ -48,6 +48,7 @@ public sealed class InCarHudMount : Component
         EmptyTankHint(root);
         BoostGlow(root);
         PauseButton(root);
+        AirSuspension(root, gs);
         if (pause != null) pause.gp = root.gameObject;
         if (Camera.main is { } cam && cam.GetComponent<CameraNOSMotion>() == null) cam.gameObject.AddComponent<CameraNOSMotion>();
 
@@ -103,6 +104,46 @@ public sealed class InCarHudMount : Component
         var effector = go.AddComponent<NOSEffector>();
         effector.group = cg;
         effector.rate = 0.6f; // in well under two seconds, out at once
+    }
+
+    /// <summary>The air-suspension panel: raise and lower each wheel while the charge (its bar) lasts.</summary>
+    static void AirSuspension(Transform root, GameState gs)
+    {
+        var open = UiRect.Create("AirButton", root).At(UiAnchor.TopLeft, new Vector2(252, 92), new Vector2(62, 62)).gameObject;
+        var img = open.AddComponent<Image>();
+        img.textureName = HudTextures.Round;
+        img.color = Glass;
+        var b = open.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(gs.OpenPanomatic);
+        UiKit.Text(open.transform, "Caption", "AIR", UiAnchor.Center, Vector2.Zero, new Vector2(60, 24), 15).raycastTarget = false;
+
+        var panel = UiKit.Panel(root, "AirPanel", UiAnchor.TopLeft, new Vector2(326, 92), new Vector2(232, 196), Glass);
+        panel.raycastTarget = true;
+        var air = panel.gameObject.AddComponent<Panomatic>();
+        air.process = UiKit.Bar(panel.transform, "Charge", UiAnchor.Top, new Vector2(0, 10), new Vector2(200, 12));
+        HoldButton Hold(string name, bool up, Vector2 at)
+        {
+            var go = UiRect.Create(name, panel.transform).At(UiAnchor.TopLeft, at, new Vector2(48, 36)).gameObject;
+            var face = go.AddComponent<Image>();
+            face.color = new Color(0.2f, 0.22f, 0.28f, 0.95f);
+            var h = go.AddComponent<HoldButton>();
+            h.targetGraphic = face;
+            var arrow = UiFactory.CreateImage(go.transform, "Arrow", new Color(0.93f, 0.95f, 1f), HudTextures.Arrow);
+            arrow.GetComponent<UiRect>()!.At(UiAnchor.Center, Vector2.Zero, new Vector2(22, 22));
+            arrow.raycastTarget = false;
+            arrow.transform.localRotation = VectorMath.Euler(0f, 0f, up ? 90f : -90f); // the arrow points right; a positive turn is anticlockwise
+            return h;
+        }
+        // Front wheels on the top row, rear on the bottom; each wheel its up and down.
+        air.flbu = Hold("FrontLeftUp", true, new Vector2(14, 34)); air.flbd = Hold("FrontLeftDown", false, new Vector2(64, 34));
+        air.frbu = Hold("FrontRightUp", true, new Vector2(120, 34)); air.frbd = Hold("FrontRightDown", false, new Vector2(170, 34));
+        air.rlbu = Hold("RearLeftUp", true, new Vector2(14, 120)); air.rlbd = Hold("RearLeftDown", false, new Vector2(64, 120));
+        air.rrbu = Hold("RearRightUp", true, new Vector2(120, 120)); air.rrbd = Hold("RearRightDown", false, new Vector2(170, 120));
+        UiKit.Text(panel.transform, "Front", "FRONT", UiAnchor.TopLeft, new Vector2(14, 76), new Vector2(204, 20), 13).color = UiKit.MutedText;
+        UiKit.Text(panel.transform, "Rear", "REAR", UiAnchor.TopLeft, new Vector2(14, 162), new Vector2(204, 20), 13).color = UiKit.MutedText;
+        panel.gameObject.SetActive(false);
+        gs.panomatic = panel.gameObject;
     }
 
     static void PauseButton(Transform root)
