@@ -16,6 +16,7 @@ public sealed class NOSColor : Component
     {
         var gs = GameState.instance;
         if (gs == null || on == null) return;
-        on.color = gs.nos > 0f ? normal : highlight;
+        var c = gs.nos > 0f ? normal : highlight;
+        if (on.color != c) on.color = c; // a colour set redraws the gauge
     }
 }

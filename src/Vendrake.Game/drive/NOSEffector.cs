@@ -17,6 +17,6 @@ public sealed class NOSEffector : Component
         if (GameState.instance?.playerCarController == null) return;
         float dt = Time.deltaTime;
         alpha = NOSBoost.Now ? MathF.Min(1f, alpha + rate * dt) : MathF.Max(0f, alpha - 10f * rate * dt);
-        if (group != null) group.alpha = alpha;
+        if (group != null && group.alpha != alpha) group.alpha = alpha;
     }
 }
