@@ -103,4 +103,23 @@ public class ConsumablesTests
         Assert.Equal(green, DriveRun.Green);
         Assert.Equal(exp, DriveRun.Exp);
     }
+
+    [Fact]
+    public void TheLiftOffer_OpensUntilADuffIsLifted_ForTwoGreen_ThenATapDoesNothing()
+    {
+        using var run = DriveRun.Light(GameState.GAME_TEST_DRIVE);
+        var gs = DriveRun.Game;
+        var host = MiniDialogMaster.instance!;
+        var duff = new GameObject("Duff");
+        gs.LiftDuff(duff);
+        Assert.Equal(MiniDialogMaster.Duff, host.openedDialog);
+        float g0 = DriveRun.Green;
+        PauseDialogController.instance!.GreenToDuff();
+        Assert.True(gs.duffLifted);
+        Assert.Equal(g0 - 2f, DriveRun.Green);
+        Assert.Equal(-1, host.openedDialog);
+        gs.LiftDuff(new GameObject("Another"));
+        Assert.Equal(-1, host.openedDialog);
+        Assert.Same(duff, gs.SelectedDuff);
+    }
 }

@@ -55,6 +55,8 @@ public sealed class InCarHudMount : Component
         var announcer = new GameObject("Announcer").AddComponent<AnnouncerController>();
         announcer.audioGood = GameSounds.AnnouncerLines(true);
         announcer.audioBad = GameSounds.AnnouncerLines(false);
+        // The cheer when a duff gets in: the announcer's first good line.
+        if (gs.yahoo == null && announcer.audioGood.Count > 0) gs.yahoo = announcer.audioGood[0];
     }
 
     static void BackFire(Transform root, GameState gs)
