@@ -131,7 +131,7 @@ internal sealed class DriveVisit
     {
         _stage = Stage.Back;
         if (GameState.instance != null && !GameState.IsStopped) GameState.instance.PausGame();
-        if (IPauseDialog.instance is DrivePausePanel panel) panel.GarageDo();
+        if (IPauseDialog.instance is PauseDialogController panel) panel.GarageDo();
         else SceneLoad.Route(GameScenes.Menu);
         Say("back to the garage through the loader");
     }

@@ -18,5 +18,6 @@ public enum DriveAction
     SignalLeft,
     SignalRight,
     Hazard,
+    BackFire,
     Count,
 }

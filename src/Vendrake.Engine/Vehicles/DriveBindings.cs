@@ -26,6 +26,7 @@ public static class DriveBindings
         new(DriveAction.SignalLeft, "Left signal", Key.Z, Key.None, GamepadButton.DpadLeft),
         new(DriveAction.SignalRight, "Right signal", Key.X, Key.None, GamepadButton.DpadRight),
         new(DriveAction.Hazard, "Hazard lights", Key.V, Key.None, GamepadButton.RightStick),
+        new(DriveAction.BackFire, "Backfire", Key.F, Key.None, null),
     };
 
     static DriveBindings()

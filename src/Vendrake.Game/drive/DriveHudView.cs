@@ -9,12 +9,16 @@ namespace Vendrake.Game.Drive;
 public sealed class DriveHudView : Component
 {
     public Text? speedText, gearText, yellowText, greenText;
+    /// <summary>The play tickets left, when shown.</summary>
+    public Text? ticketText;
 
     static readonly string[] Numbers = MakeNumbers(600);
     // Forward gears count from 0 in the gearbox, from 1 on the display.
     static readonly string[] Gears = { "1", "2", "3", "4", "5", "6", "7", "8", "9" };
     int _speed = -1, _gear = int.MinValue;
     bool _balancesDirty = true;
+    float _yellow, _green;
+    int _tickets;
 
     static string[] MakeNumbers(int n)
     {
@@ -23,7 +27,12 @@ public sealed class DriveHudView : Component
         return a;
     }
 
-    protected override void OnEnable() => GameState.Paid += OnPaid;
+    protected override void OnEnable()
+    {
+        GameState.Paid += OnPaid;
+        // Shown again (a panel reopened): the balances may have changed behind it.
+        _balancesDirty = true;
+    }
 
     protected override void OnDisable() => GameState.Paid -= OnPaid;
 
@@ -43,11 +52,17 @@ public sealed class DriveHudView : Component
                 gearText.text = gear < 0 ? "R" : Gears[Math.Clamp(gear, 0, Gears.Length - 1)];
             }
         }
-        if (_balancesDirty)
+        // Read each frame but written only on a change: spending in a dialog changes them as well as payments.
+        float y = TrafficLightController.GetValue(TrafficLightController.yellowLight);
+        float g = TrafficLightController.GetValue(TrafficLightController.greenLight);
+        int t = ticketText != null ? Engine.Preferences.Prefs.Secure.GetInt(TrafficLightController.redLight, 8) : 0;
+        if (_balancesDirty || y != _yellow || g != _green || t != _tickets)
         {
             _balancesDirty = false;
-            if (yellowText != null) yellowText.text = Money(TrafficLightController.GetValue(TrafficLightController.yellowLight));
-            if (greenText != null) greenText.text = Money(TrafficLightController.GetValue(TrafficLightController.greenLight));
+            (_yellow, _green, _tickets) = (y, g, t);
+            if (yellowText != null) yellowText.text = Money(y);
+            if (greenText != null) greenText.text = Money(g);
+            if (ticketText != null) ticketText.text = Numbers[Math.Clamp(t, 0, Numbers.Length - 1)];
         }
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GameState
         gameType = Prefs.Plain.GetInt(GAME_TYPE, 0);
         InitPlayerCar();
         SetDifficulty(gameType);
+        RaisePlayerCarReady();
         StartModes();
         if (DriveAutopilot.on && playerCar != null) DriveAutopilot.Attach(playerCar);
     }

@@ -73,10 +73,14 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
     public static event Action<string, float>? Paid;
     /// <summary>Raised when the drive ends: "time over", "parking lost", "parking won" or "race over".</summary>
     public static event Action<string>? Ended;
+    /// <summary>Raised once the player's car is built, before the modes start: the display dresses it then.</summary>
+    public static event Action? PlayerCarReady;
     /// <summary>What happens in a mode, in a line (a criminal spawned, a delivery made, a rank changed): the headless run prints it.</summary>
     public static event Action<string>? ModeEvent;
 
     /// <summary>Raises <see cref="ModeEvent"/>; build the line only when <see cref="Telling"/>, so a window drive allocates nothing.</summary>
+    static void RaisePlayerCarReady() => PlayerCarReady?.Invoke();
+
     public static void Tell(string line) => ModeEvent?.Invoke(line);
 
     /// <summary>Whether anyone listens to <see cref="ModeEvent"/>.</summary>
@@ -103,6 +107,7 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
         if (ICityDrive.instance == this) ICityDrive.instance = null;
         if (IPedestrianDrive.instance == this) IPedestrianDrive.instance = null;
         if (PlayerCar.controller == playerCarController) PlayerCar.controller = null;
+        StopConsumables();
         DriveAutopilot.goal = null;
     }
 
@@ -112,6 +117,7 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
     {
         skidmarks = SkidMarks.instance ?? new GameObject("SkidMarks").AddComponent<SkidMarks>();
         InitGame();
+        StartConsumables();
         if (gamePlayStart != null)
         {
             gamePlayStart.SetActive(false);

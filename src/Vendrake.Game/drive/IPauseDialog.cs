@@ -13,6 +13,9 @@ public interface IPauseDialog
     /// <summary>Opens the air-suspension refill offer.</summary>
     void PanomaticDialog();
 
+    /// <summary>Opens the backfire refill offer.</summary>
+    void BackFireDialog() { }
+
     /// <summary>Opens panel <paramref name="id"/>.</summary>
     void Open(int id) { }
 

@@ -36,7 +36,15 @@ public sealed class InCarControls : Component
     int _shownTimer = int.MinValue;
     TouchInputMode? _shownMode;
     AudioSource? _horn;
-    static readonly string[] TimerTexts = new string[100 * 60];
+    static readonly string[] TimerTexts = MakeTimerTexts();
+
+    // One drive's worth made up front, so the running clock allocates nothing; longer ones on first use.
+    static string[] MakeTimerTexts()
+    {
+        var texts = new string[100 * 60];
+        for (int i = 0; i <= 300; i++) texts[i] = $"{i / 60}:{i % 60:00}";
+        return texts;
+    }
 
     public void OnWheelDrag(Vector2 delta)
     {

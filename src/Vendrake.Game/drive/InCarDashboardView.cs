@@ -52,8 +52,9 @@ public sealed class InCarDashboardView : Component
 
     bool Readable()
     {
+        // Without a follow camera nobody sits in the driver's seat to read them.
         var cam = VehicleCamera.instance;
-        return cam == null || (cam.isFirstPerson && cam.playerCar == cc);
+        return cam != null && cam.isFirstPerson && cam.playerCar == cc;
     }
 
     static float SpeedScaler => GeneralData.Instance?.speedScaler is > 0f and var s ? s : 0.5f;

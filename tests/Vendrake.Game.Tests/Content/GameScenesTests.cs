@@ -66,12 +66,14 @@ public class GameScenesTests : IDisposable
         Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
         _host.StepSeconds(10.2f);
         Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveSceneName);
-        // Escape stops the drive; the pause panel's garage button leaves it.
+        // Escape stops the drive; the pause panel's garage button, once confirmed, leaves it.
         _host.Input.Hold(Key.Escape);
         _host.Step(2);
         _host.Input.Release(Key.Escape);
         Assert.True(GameObject.Find("PauseGarage") is { activeInHierarchy: true });
         _host.Click("PauseGarage");
+        Assert.Equal(GameScenes.GamePlay, SceneManager.ActiveSceneName);
+        _host.Click("ExitDialogYesButton");
         Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
         _host.StepSeconds(10.2f);
         Assert.Equal(GameScenes.Menu, SceneManager.ActiveSceneName);

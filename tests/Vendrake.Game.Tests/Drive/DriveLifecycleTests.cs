@@ -65,8 +65,8 @@ public class DriveLifecycleTests
         Assert.True(host.StepUntil(() => gs.timer == 0, 300f, 1d / 20d));
         host.Step(2);
         Assert.Equal(GameState.StoppedTimeScale, Time.timeScale);
-        Assert.Equal(IPauseDialog.DriveOver, ((DrivePausePanel)IPauseDialog.instance!).opened);
-        Assert.Equal("00:00", GameObject.Find("Time")!.GetComponent<Engine.UI.Text>()!.text);
+        Assert.Equal(IPauseDialog.DriveOver, ((PauseDialogController)IPauseDialog.instance!).opened);
+        Assert.False(gs.timerObject!.activeInHierarchy); // the HUD gives way to the time-over panel
 
         host.Click("OverGarage");
         Assert.Equal(GameScenes.Loader, SceneManager.ActiveSceneName);
@@ -85,7 +85,7 @@ public class DriveLifecycleTests
         Assert.Equal(298, gs.timer);
         gs.PausGame();
         Assert.Equal(GameState.StoppedTimeScale, Time.timeScale);
-        Assert.Equal(IPauseDialog.Pause, ((DrivePausePanel)IPauseDialog.instance!).opened);
+        Assert.Equal(IPauseDialog.Pause, ((PauseDialogController)IPauseDialog.instance!).opened);
         Assert.False(gs.beep!.enabled); // the game's own sounds are off while stopped
         host.StepSeconds(300f, 0.25);
         Assert.Equal(298, gs.timer);
@@ -94,7 +94,7 @@ public class DriveLifecycleTests
         gs.RunGame();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(gs.beep!.enabled);
-        Assert.Equal(-1, ((DrivePausePanel)IPauseDialog.instance!).opened);
+        Assert.Equal(-1, ((PauseDialogController)IPauseDialog.instance!).opened);
         host.StepSeconds(3f);
         Assert.InRange(gs.timer, 295, 296);
     }

@@ -8,8 +8,8 @@ using Vendrake.Game.Profile;
 namespace Vendrake.Game.Tests.Drive;
 
 /// <summary>
-/// The game booted headless on in-memory stores. <see cref="Light"/> opens a bare drive (a ground-less scene
-/// with the drive's controller, spawner and display) for rules that need no city; <see cref="Open"/> opens
+/// The game booted headless on in-memory stores. <see cref="Light"/> opens a bare drive (a world-less scene
+/// with a floor, the drive's controller, spawner, camera and display) for rules that need no city; <see cref="Open"/> opens
 /// a real driving scene.
 /// </summary>
 sealed class DriveRun : IDisposable
@@ -36,6 +36,12 @@ sealed class DriveRun : IDisposable
         });
         run.Host.Runtime.Scenes.Register("BareDrive", () =>
         {
+            // The drive's follow camera, as in every driving scene (the dashboard's figures follow only in first person).
+            Vendrake.Game.Content.SceneCamera.Add("Main Camera", Engine.Rendering.Color.black).gameObject.AddComponent<Engine.Vehicles.VehicleCamera>();
+            // A floor, so the car stands rather than falls through the void for the whole drive.
+            var floor = new GameObject("Floor").AddComponent<Engine.Physics.BoxCollider>();
+            floor.size = new System.Numerics.Vector3(400f, 1f, 400f);
+            floor.center = new System.Numerics.Vector3(0f, -0.5f, 0f);
             new GameObject("CarSpawner").AddComponent<CarSpawner>();
             var gs = new GameObject("GameState").AddComponent<GameState>();
             Vendrake.Game.Content.DriveHud.Build(gs, maps: false);

@@ -77,7 +77,7 @@ public class PaymentTests
             Assert.Equal(g0 + green, DriveRun.Green);
             Assert.Equal(e0 + 2, DriveRun.Exp);
             Assert.Equal(1, story.moved);
-            var panel = (DrivePausePanel)IPauseDialog.instance!;
+            var panel = (PauseDialogController)IPauseDialog.instance!;
             Assert.Equal(IPauseDialog.ParkingWon, panel.opened);
             Assert.Equal("+ " + yellow + "$", panel.winYellow!.text);
 

@@ -50,6 +50,10 @@ public class ReadoutTests
         var car = d.Spawn(6);
         var hud = InCarHud.Build(car);
         var dash = InCarHud.AttachDashboard(car)!;
+        // The figures in the car are baked only while someone reads them from the driver's seat.
+        var seat = new GameObject("Main Camera").AddComponent<Vendrake.Engine.Vehicles.VehicleCamera>();
+        seat.playerCar = car;
+        seat.SetMode(Vendrake.Engine.Vehicles.VehicleCamera.Mode.FirstPerson);
         d.Nitrous.nitrous = 25f;
         d.Host.StepSeconds(1f);
         d.Host.Input.Hold(Key.W);
@@ -65,7 +69,6 @@ public class ReadoutTests
         float speedZ = dash.Speed_Needle!.localEulerAngles.Z, rpmZ = dash.RPM_Needle!.localEulerAngles.Z;
         Assert.Equal(0f, Turn(speedZ - shown / 180f * -225f), 1);
         Assert.Equal(0f, Turn(rpmZ - car.engineRPM / -35.555f), 1);
-        // The figures in the car follow only from the driver's seat (no camera here: always).
         Assert.Equal(shown.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), dash.KMHLabel!.text);
     }
 

@@ -29,7 +29,7 @@ sealed class ParkingRun : IDisposable
     public static StoryMaster Story => StoryMaster.instance!;
     public static ParkingChecking Check => DriveRun.Game.playerCar!.GetComponent<ParkingChecking>()!;
     public static int Stored => Prefs.Plain.GetInt(StoryMaster.PARKING_AT_LEVEl, 0);
-    public static DrivePausePanel Panel => (DrivePausePanel)IPauseDialog.instance!;
+    public static PauseDialogController Panel => (PauseDialogController)IPauseDialog.instance!;
 
     /// <summary>Steps until the level is won or lost, at most <paramref name="seconds"/> of game time.</summary>
     public bool PlayOut(float seconds = 240f) => Host.StepUntil(() => Check.iswin || Check.isLose, seconds);

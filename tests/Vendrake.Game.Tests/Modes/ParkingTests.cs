@@ -211,8 +211,10 @@ public class ParkingTests
             TrafficLightController.ChangeUp(g, green);
         });
         DriveRun.Game.PausGame();
-        Assert.True(GameObject.Find("PauseSkip") is { activeInHierarchy: true });
-        run.Host.Click("PauseSkip");
+        // The pause panel's skip offers the level for green (dialog 17); buying it passes the level.
+        Assert.True(GameObject.Find("PausePassLevel") is { activeInHierarchy: true });
+        run.Host.Click("PausePassLevel");
+        run.Host.Click("PassDialogBuyButton");
         Assert.Equal(skips ? green - 2f : green, DriveRun.Green);
         Assert.Equal(skips ? 8 : 7, ParkingRun.Stored);
         if (!skips)
@@ -232,6 +234,6 @@ public class ParkingTests
     {
         using var run = DriveRun.Light(GameState.GAME_FREE_RIDE);
         DriveRun.Game.PausGame();
-        Assert.False(GameObject.Find("PauseSkip") is { activeInHierarchy: true });
+        Assert.False(GameObject.Find("PausePassLevel") is { activeInHierarchy: true });
     }
 }

@@ -129,7 +129,7 @@ public class RacesTests
             Assert.Equal(place, race.rank);
             Assert.Equal(new[] { pay }, paid);
             Assert.Equal(yellow + pay, DriveRun.Yellow);
-            Assert.Equal(IPauseDialog.RaceOver, ((DrivePausePanel)IPauseDialog.instance!).opened);
+            Assert.Equal(IPauseDialog.RaceOver, ((PauseDialogController)IPauseDialog.instance!).opened);
 
             // Once the drive has ended the place holds, wherever the cars go.
             foreach (var ai in race.drivers) ai.passedWaypoints = 0;
