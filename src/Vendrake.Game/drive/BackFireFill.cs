@@ -13,9 +13,6 @@ public sealed class BackFireFill : Component
 
     protected override void Update()
     {
-        var gs = GameState.instance;
-        if (gs == null || fill == null || gs.maxBackFire <= 0f) return;
-        float f = gs.backFire / gs.maxBackFire * max;
-        if (fill.fillAmount != f) fill.fillAmount = f;
+        if (GameState.instance is { } gs) TankGauge.Show(fill, gs.backFire, gs.maxBackFire, max);
     }
 }

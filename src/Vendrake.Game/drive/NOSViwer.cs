@@ -13,9 +13,6 @@ public sealed class NOSViwer : Component
 
     protected override void Update()
     {
-        var gs = GameState.instance;
-        if (gs == null || fill == null || gs.maxNos <= 0f) return;
-        float f = gs.nos / gs.maxNos * max;
-        if (fill.fillAmount != f) fill.fillAmount = f;
+        if (GameState.instance is { } gs) TankGauge.Show(fill, gs.nos, gs.maxNos, max);
     }
 }

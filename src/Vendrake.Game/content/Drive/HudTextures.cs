@@ -146,6 +146,17 @@ public static class HudTextures
         return px;
     }
 
+    /// <summary>
+    /// How far pixel (x, y) lies from the nearest point of a w x h rectangle shrunk by <paramref name="rad"/>:
+    /// under <paramref name="rad"/> it is inside the rectangle with that corner radius.
+    /// </summary>
+    static float CornerDistance(int x, int y, int w, int h, float rad)
+    {
+        float qx = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - rad), 0f);
+        float qy = MathF.Max(MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - rad), 0f);
+        return MathF.Sqrt(qx * qx + qy * qy);
+    }
+
     static byte[] PaintPedal(int w, int h)
     {
         var px = new byte[w * h * 4];
@@ -153,9 +164,7 @@ public static class HudTextures
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float qx = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - rad), 0f);
-                float qy = MathF.Max(MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - rad), 0f);
-                float d = MathF.Sqrt(qx * qx + qy * qy);
+                float d = CornerDistance(x, y, w, h, rad);
                 float a = Mathf.Clamp01(rad - d);
                 float rim = Mathf.Clamp01(d - rad + 5f);
                 bool groove = (y % 18) < 5 && y > 14 && y < h - 14 && x > 12 && x < w - 12;
@@ -241,9 +250,7 @@ public static class HudTextures
         for (int y = 0; y < n; y++)
             for (int x = 0; x < n; x++)
             {
-                float qx = MathF.Max(MathF.Abs(x + 0.5f - n / 2f) - (n / 2f - rad), 0f);
-                float qy = MathF.Max(MathF.Abs(y + 0.5f - n / 2f) - (n / 2f - rad), 0f);
-                float d = MathF.Sqrt(qx * qx + qy * qy);
+                float d = CornerDistance(x, y, n, n, rad);
                 float a = Mathf.Clamp01(rad - d) * (filled ? 1f : Mathf.Clamp01(d - rad + 4f));
                 Put(px, (y * n + x) * 4, 1f, 1f, 1f, a);
             }
@@ -258,10 +265,7 @@ public static class HudTextures
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float qx = MathF.Max(MathF.Abs(x + 0.5f - w / 2f) - (w / 2f - rad), 0f);
-                float qy = MathF.Max(MathF.Abs(y + 0.5f - h / 2f) - (h / 2f - rad), 0f);
-                float d = MathF.Sqrt(qx * qx + qy * qy);
-                float a = Mathf.Clamp01(rad - d);
+                float a = Mathf.Clamp01(rad - CornerDistance(x, y, w, h, rad));
                 Put(px, (y * w + x) * 4, 1f, 1f, 1f, a);
             }
         return px;
