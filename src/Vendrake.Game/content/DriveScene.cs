@@ -45,6 +45,8 @@ public static class DriveScene
         camera.gameObject.AddComponent<VehicleCamera>();
         new GameObject("CarSpawner").AddComponent<CarSpawner>();
         var gs = new GameObject("GameState").AddComponent<GameState>();
+        // The car park plays its levels even when opened straight from the command line.
+        gs.sceneGameType = GameState.GAME_STORY;
         DriveHud.Build(gs, maps: false);
         DriveShowcase.AddIfAsked(gs.gameObject);
     }

@@ -23,7 +23,7 @@ public sealed partial class GameState
 
     void InitGame()
     {
-        gameType = Prefs.Plain.GetInt(GAME_TYPE, 0);
+        gameType = sceneGameType ?? Prefs.Plain.GetInt(GAME_TYPE, 0);
         InitPlayerCar();
         SetDifficulty(gameType);
         RaisePlayerCarReady();

@@ -42,6 +42,8 @@ public sealed partial class GameState : Component, IDriveController, ICityDrive
     public const int StartTime = 300;
 
     public int gameType;
+    /// <summary>The one game type a scene plays whatever "game_type" says (the car park plays parking); null reads the key.</summary>
+    public int? sceneGameType;
     public float nos = 200f, pan = 1f, Dirty, backFire = 200f, maxNos = 200f, maxBackFire = 200f;
     public bool gameEnded;
     /// <summary>The start countdown; restarting it restarts its animation, whose end releases the cars.</summary>

@@ -49,7 +49,12 @@ public sealed class InCarHudMount : Component
         }
         gs.timerObject = controls.timerPanel;
         if (!GameState.HasTimer(gs.gameType)) controls.timerPanel?.SetActive(false);
-        if (miniMap && root.Find(InCarHud.MiniMapFrame) is { } frame) DriveHud.MiniMap(frame, DriveHud.MiniMapDiameter);
+        if (root.Find(InCarHud.MiniMapFrame) is { } frame)
+        {
+            // A scene without a map (the car park) shows no empty frame.
+            if (miniMap) DriveHud.MiniMap(frame, DriveHud.MiniMapDiameter);
+            else frame.gameObject.SetActive(false);
+        }
 
         BackFire(root, gs);
         EmptyTankHint(root);
