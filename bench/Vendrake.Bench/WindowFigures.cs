@@ -8,7 +8,7 @@ namespace Vendrake.Bench;
 /// The figures every window benchmark reports for its measured frames: frames per second, the 99th
 /// percentile and slowest frame time, mean draws and triangles, the process's peak memory and the bytes
 /// allocated per frame on the main thread. Frame times go into an array sized up front, so recording a
-/// frame allocates nothing.
+/// frame allocates nothing. "collections" counts the garbage collections during the run (any generation starts with one of generation 0).
 /// </summary>
 internal sealed class WindowFigures(int capacity)
 {
@@ -17,6 +17,7 @@ internal sealed class WindowFigures(int capacity)
     int _frames;
     double _last;
     long _draws, _triangles, _allocStart, _allocEnd;
+    int _gcStart, _gcEnd;
 
     public int Frames => _frames;
 
@@ -27,6 +28,7 @@ internal sealed class WindowFigures(int capacity)
         _last = 0;
         _draws = _triangles = 0;
         _allocStart = _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        _gcStart = _gcEnd = GC.CollectionCount(0);
         _clock.Restart();
     }
 
@@ -40,6 +42,7 @@ internal sealed class WindowFigures(int capacity)
         _draws += RenderStats.drawCalls;
         _triangles += RenderStats.trianglesDrawn;
         _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        _gcEnd = GC.CollectionCount(0);
     }
 
     /// <summary>The figures as JSON members, each led by a comma, for the end of a benchmark's line.</summary>
@@ -54,6 +57,9 @@ internal sealed class WindowFigures(int capacity)
         double p99 = kept == 0 ? 0 : sorted[Math.Min(kept - 1, (int)(kept * 0.99))];
         double slowest = kept == 0 ? 0 : sorted[kept - 1];
         double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        // For hunting hitches: every measured frame's time, one a line, when asked for.
+        if (Environment.GetEnvironmentVariable("VENDRAKE_BENCH_FRAMES") is { Length: > 0 } dump)
+            File.WriteAllLines(dump, _times.AsSpan(0, kept).ToArray().Select(t => t.ToString("0.###", ci)));
         return ",\"frames\":" + _frames
             + ",\"fps\":" + (n / Math.Max(_last / 1000.0, 1e-6)).ToString("0.#", ci)
             + ",\"p99_ms\":" + p99.ToString("0.##", ci)
@@ -61,6 +67,7 @@ internal sealed class WindowFigures(int capacity)
             + ",\"draws\":" + ((double)_draws / n).ToString("0.#", ci)
             + ",\"triangles\":" + (_triangles / n)
             + ",\"peak_mb\":" + peakMb.ToString("0", ci)
-            + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci);
+            + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
+            + ",\"collections\":" + (_gcEnd - _gcStart);
     }
 }

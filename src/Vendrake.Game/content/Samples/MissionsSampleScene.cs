@@ -93,15 +93,22 @@ public static class MissionsSampleScene
         {
             var dest = MissitionsMaster.instance?.destination;
             if (dest == null) return;
-            var sources = MissitionsMaster.instance!.sources;
-            if (sources == null) return;
-            // The mission point on a lane nearest to 40 m from the destination.
+            var lanes = WayPointMaster.instance?.allWayPoints;
+            if (lanes == null) return;
+            // The traffic waypoint nearest to 40 m from the destination (at least 25 m, so it is not reached at once) with nothing of the city between them.
             Transform? best = null;
             float bestD = float.MaxValue;
-            for (int i = 0; i < sources.childCount; i++)
+            var up = new Vector3(0f, 1.5f, 0f);
+            foreach (var point in lanes)
             {
-                float d = MathF.Abs(Vector3.Distance(sources.GetChild(i).position, dest.position) - 40f);
-                if (d < bestD) { bestD = d; best = sources.GetChild(i); }
+                var p = point.position;
+                float far = Vector3.Distance(p, dest.position);
+                float d = MathF.Abs(far - 40f);
+                if (d >= bestD || far < 25f) continue;
+                var ray = dest.position - p;
+                if (Physics.Raycast(p + up, Vector3.Normalize(ray), ray.Length(), 1 << PhysicsLayers.City)) continue;
+                bestD = d;
+                best = point;
             }
             if (best == null) return;
             var from = best.position + new Vector3(0f, 0.5f, 0f);
