@@ -49,9 +49,11 @@ internal sealed unsafe partial class RaylibRenderer
             {
                 uint id = Rlgl.LoadTexture(data, entry.width, entry.height, PixelFormat.UncompressedR8G8B8A8, 1);
                 gpu.texture = new Texture2D { Id = id, Width = entry.width, Height = entry.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                // Trilinear, never anisotropic: anisotropic filtering stalls the software renderer.
+                // Bilinear within the nearest mip level: the software renderer pays per texel fetched, and a
+                // blend of two levels (trilinear, 4-5 % of the city frame) shows no difference on screen.
+                // Never anisotropic: it stalls the software renderer.
                 RL.GenTextureMipmaps(ref gpu.texture);
-                RL.SetTextureFilter(gpu.texture, TextureFilter.Trilinear);
+                RL.SetTextureFilter(gpu.texture, TextureFilter.Bilinear);
             }
         }
         gpu.valid = gpu.texture.Id != 0;
