@@ -93,6 +93,7 @@ internal sealed class CityDriveBench : IDisposable
             Console.WriteLine("{\"case\":\"" + _case + "\",\"skipped\":\"window did not open\"}");
             return null;
         }
+        window.AttachUi();
         runtime.Scenes.LoadNow(_case);
         return window;
     }

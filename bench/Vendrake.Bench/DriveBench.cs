@@ -76,6 +76,7 @@ internal static class DriveBench
             Console.WriteLine("{\"case\":\"" + name + "\",\"skipped\":\"window did not open\"}");
             return;
         }
+        window.AttachUi();
         bool released = false;
         GameState.RaceResumed += () => released = true;
         runtime.Scenes.LoadNow("DriveBench");

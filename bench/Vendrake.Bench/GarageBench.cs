@@ -1,8 +1,6 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Rendering;
-using Vendrake.Engine.UI;
-using Vendrake.Engine.UI.Raylib;
 using Vendrake.Game;
 using Vendrake.Game.Profile;
 using Vendrake.Game.Content.Sounds;
@@ -55,8 +53,7 @@ internal static class GarageBench
             Console.WriteLine("{\"case\":\"garage\",\"skipped\":\"window did not open\"}");
             return;
         }
-        using var painter = new RaylibUiPainter();
-        window.Overlays.Add(rt => UiRendering.Draw(rt, painter));
+        window.AttachUi();
         runtime.Scenes.Load(GameScenes.Menu);
 
         var figures = new WindowFigures(Frames);

@@ -40,6 +40,7 @@ internal static class ParkingBench
             Console.WriteLine("{\"case\":\"parking\",\"skipped\":\"window did not open\"}");
             return;
         }
+        window.AttachUi();
         bool released = false;
         string ended = "";
         GameState.RaceResumed += () => released = true;

@@ -68,7 +68,7 @@ try
         Frames = cl.Screenshot != null ? cl.Frames ?? CommandLine.DefaultFrames : 0,
     });
     if (!window.Open()) return 1;
-    using var overlay = GameWindow.Attach(window);
+    window.AttachUi();
     runtime.Scenes.LoadNow(first);
     return window.Run(runtime);
 }

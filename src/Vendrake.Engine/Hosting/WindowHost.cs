@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
 {
     readonly WindowOptions _options;
     readonly RaylibRenderer _renderer = new();
+    UI.Raylib.RaylibUiPainter? _ui;
     bool _open;
 
     public WindowHost(WindowOptions options) => _options = options;
@@ -28,6 +29,14 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Overlays drawn after the 3D scene each frame (the UI), in window pixels.</summary>
     public List<Action<Runtime>> Overlays => _renderer.Overlays;
+
+    /// <summary>Draws the UI canvases over the scene from now on (after <see cref="Open"/>); the painter goes with the window.</summary>
+    public void AttachUi()
+    {
+        if (_ui != null) return;
+        var painter = _ui = new UI.Raylib.RaylibUiPainter();
+        Overlays.Add(rt => UI.UiRendering.Draw(rt, painter));
+    }
 
     /// <summary>Mesh draws of the last frame.</summary>
     public int LastDrawCalls => _renderer.LastDrawCalls;
@@ -121,6 +130,8 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _ui?.Dispose();
+        _ui = null;
         _renderer.Dispose();
         RL.CloseWindow();
         _open = false;
