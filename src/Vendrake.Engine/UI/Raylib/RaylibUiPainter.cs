@@ -10,7 +10,7 @@ using Vendrake.Engine.Rendering;
 
 /// <summary>
 /// Paints the UI into the open raylib window: flat rectangles, generated textures (uploaded on first
-/// use and again when re-registered), triangle lists for turned and radial images, and text with the
+/// use and again when changed), triangle lists for turned and radial images, and text with the
 /// fonts of <see cref="FontRegistry"/>. It may be made before the window opens (nothing is loaded
 /// until the first draw); draw with it between BeginDrawing and EndDrawing, outside 3D mode, and
 /// dispose it before the window closes.
@@ -165,6 +165,13 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         if (_textures.TryGetValue(t, out var have))
         {
             if (have.version == t.version) return have.tex;
+            // A picture redrawn in place (the minimap, every frame) goes up into the texture it has.
+            if (have.tex.Width == t.width && have.tex.Height == t.height)
+            {
+                fixed (byte* data = t.pixels) Rl.UpdateTexture(have.tex, data);
+                _textures[t] = (have.tex, t.version);
+                return have.tex;
+            }
             Rl.UnloadTexture(have.tex);
         }
         Texture2D tex;
