@@ -89,8 +89,19 @@ sealed class AdsRun : IDisposable
     }
 
     /// <summary>A manager over one test network per mode, provider numbers in order; the manager has started.</summary>
-    public AdsManager Manager(params TestNetwork.Mode[] modes)
+    public AdsManager Manager(params TestNetwork.Mode[] modes) => Build(Host, Asked, modes);
+
+    /// <summary>
+    /// The same on any host: a manager a scene made already (with no networks) is destroyed first, so the
+    /// test's manager is the live one.
+    /// </summary>
+    public static AdsManager Build(HeadlessHost host, List<int> asked, params TestNetwork.Mode[] modes)
     {
+        if (AdsManager.Instance is { } old)
+        {
+            GameObject.Destroy(old.gameObject);
+            host.Step(1);
+        }
         var go = new GameObject("Ads");
         var networks = new AdProvider_Basic[modes.Length];
         for (int i = 0; i < modes.Length; i++)
@@ -98,12 +109,12 @@ sealed class AdsRun : IDisposable
             var n = go.AddComponent<TestNetwork>();
             n.number = i;
             n.mode = modes[i];
-            n.asked = Asked;
+            n.asked = asked;
             networks[i] = n;
         }
         var manager = go.AddComponent<AdsManager>();
         manager.adProviders = networks;
-        Host.Step(1);
+        host.Step(1);
         return manager;
     }
 
