@@ -28,6 +28,8 @@ public sealed class RewardedVideoAdLimit : Component
 
     int _availableRewardedVideo = -10;
     int _lastCheckedDate = -1;
+    /// <summary>The zone the cached values belong to: a zone set after the component was added reads its own keys.</summary>
+    AdsManager.Zone _cachedType;
     bool _listening;
     /// <summary>Whether the last view was drawn with an ad manager present.</summary>
     bool _offered;
@@ -38,12 +40,14 @@ public sealed class RewardedVideoAdLimit : Component
     {
         get
         {
+            ForgetOtherZone();
             if (_availableRewardedVideo == -10) _availableRewardedVideo = Prefs.Plain.GetInt(AVAILABLE_REWARDED_VIDEO + type, Max);
             _availableRewardedVideo = Math.Clamp(_availableRewardedVideo, 0, Max);
             return _availableRewardedVideo;
         }
         set
         {
+            ForgetOtherZone();
             _availableRewardedVideo = Math.Clamp(value, 0, Max);
             Prefs.Plain.SetInt(AVAILABLE_REWARDED_VIDEO + type, _availableRewardedVideo);
             SetView();
@@ -56,14 +60,24 @@ public sealed class RewardedVideoAdLimit : Component
     {
         get
         {
+            ForgetOtherZone();
             if (_lastCheckedDate == -1) _lastCheckedDate = Prefs.Plain.GetInt(LAST_CHECKED_DATE + type, 0);
             return _lastCheckedDate;
         }
         set
         {
+            ForgetOtherZone();
             _lastCheckedDate = value;
             Prefs.Plain.SetInt(LAST_CHECKED_DATE + type, value);
         }
+    }
+
+    void ForgetOtherZone()
+    {
+        if (_cachedType == type) return;
+        _cachedType = type;
+        _availableRewardedVideo = -10;
+        _lastCheckedDate = -1;
     }
 
     protected override void Start()
@@ -71,6 +85,9 @@ public sealed class RewardedVideoAdLimit : Component
         if (!_listening) AdsManager.OnPayGift += ListenToOnPayGift;
         _listening = true;
         Log.Info("maxAvalableRewardedVideoFromServer : " + type + " : " + Max);
+        // Scenes set the zone and the buttons after adding the component, so the first check and view run again with them.
+        StartCheckingRewardedTokensInTimeIEnumerator();
+        SetView();
     }
 
     protected override void OnEnable()

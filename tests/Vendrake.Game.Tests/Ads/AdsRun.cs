@@ -145,3 +145,15 @@ sealed class AdsRun : IDisposable
         GameApp.Shutdown();
     }
 }
+
+/// <summary>A data folder for runs that must find what an earlier run stored.</summary>
+sealed class TempFolder : IDisposable
+{
+    public readonly string Path = Directory.CreateTempSubdirectory("vendrake-ads-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}
