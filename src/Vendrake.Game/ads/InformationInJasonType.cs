@@ -86,7 +86,8 @@ public sealed class InformationInJasonType
     public string GetAsJson()
     {
         using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
+        // Quotation marks inside the tables stay \" as the file has them, not \u0022.
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             foreach (var name in Members) w.WriteString(name, Get(name));
