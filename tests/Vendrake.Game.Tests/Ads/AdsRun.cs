@@ -140,7 +140,7 @@ sealed class AdsRun : IDisposable
     {
         Qd.DateTime.Clock = null;
         CloudSettings.AddressOverride = null;
-        AdWeb.ClientFactory = a => new HttpCloudService(a);
+        AdWeb.ClientFactory = OfflineAdWeb.Offline;
         Host.Dispose();
         GameApp.Shutdown();
     }
