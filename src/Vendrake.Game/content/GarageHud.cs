@@ -72,8 +72,8 @@ public static class GarageHud
 
         // Videos (built on the shown bar, where a button finds its caption): the gift prize beside the balances,
         // one more ticket beside the tickets.
-        VideoOffer.Button(t, "YellowVideo", "Free", AdsManager.Zone.Reward, UiAnchor.Left, new Vector2(576f, 0f), new Vector2(124f, 40f), menu.AdsBehideTrafficLightYellow);
-        VideoOffer.Button(t, "RedVideo", "one_ticket", AdsManager.Zone.Red, UiAnchor.Right, new Vector2(-448f, 0f), new Vector2(136f, 40f), menu.AdsToRed);
+        VideoOffer.Button(t, "YellowVideo", "Free", AdsManager.Zone.Reward, UiAnchor.Left, new Vector2(572f, 0f), new Vector2(100f, 40f), menu.AdsBehideTrafficLightYellow, 18f, Yellow, Green);
+        VideoOffer.Button(t, "RedVideo", "one_ticket", AdsManager.Zone.Red, UiAnchor.Right, new Vector2(-452f, 0f), new Vector2(152f, 40f), menu.AdsToRed, 18f, Red);
     }
 
     static void CarTitle(Transform canvas, MenuMaster menu)
@@ -169,7 +169,7 @@ public static class GarageHud
         var price = UiKit.Text(b.transform, "Price", MenuMaster.BorrowPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(30f, 50f), 24, TextAnchor.MiddleRight);
         price.color = Green;
-        VideoOffer.Button(b.transform, "BorrowVideo", "Watch video", AdsManager.Zone.Barrow, UiAnchor.Top, new Vector2(0f, -60f), new Vector2(170f, 48f), menu.BorrowBtn, 16f);
+        VideoOffer.Button(b.transform, "BorrowVideo", "Watch video", AdsManager.Zone.Barrow, UiAnchor.Top, new Vector2(0f, -124f), new Vector2(170f, 46f), menu.BorrowBtn, 16f);
         return b.gameObject;
     }
 
@@ -190,7 +190,7 @@ public static class GarageHud
         menu.beepBtn.SetActive(false);
 
         // The free gift of the home screen: a video, offered again 30 minutes after the last one.
-        var gift = VideoOffer.Button(home, "FreeGift", "ad_gift", AdsManager.Zone.Reward, UiAnchor.TopLeft, new Vector2(20f, -64f), new Vector2(200f, 48f), menu.ShowRewardedAds);
+        var gift = VideoOffer.Button(home, "FreeGift", "ad_gift", AdsManager.Zone.Reward, UiAnchor.TopLeft, new Vector2(20f, -124f), new Vector2(220f, 48f), menu.ShowRewardedAds, 20f, Yellow, Green);
         canvas.gameObject.AddComponent<TimeToShowAd>().giftObject = gift;
     }
 }

@@ -33,14 +33,20 @@ public static class VideoOffer
     }
 
     /// <summary>A video button with its counter, in a group of its own that its limit keeps; the group is returned.</summary>
-    public static GameObject Button(Transform parent, string name, string key, AdsManager.Zone zone, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick, float fontSize = 18f)
+    /// <param name="marks">Colours of what the video pays (currency marks drawn before the caption).</param>
+    public static GameObject Button(Transform parent, string name, string key, AdsManager.Zone zone, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick,
+        float fontSize = 18f, params Engine.Rendering.Color[] marks)
     {
         var group = Group(parent, name, anchor, pos, size).gameObject;
         var b = UiKit.Button(group.transform, name + "Button", key, UiAnchor.Center, Vector2.Zero, size, onClick, Face);
         var caption = b.GetComponentInChildren<Text>(includeInactive: true)!;
         caption.color = UiKit.TextColor;
         caption.fontSize = fontSize;
-        caption.rectTransform!.At(UiAnchor.Left, new Vector2(10f, 0f), new Vector2(size.X - 64f, size.Y - 6f));
+        for (int i = 0; i < marks.Length; i++) Coin(b.transform, "Mark" + i, marks[i], UiAnchor.Left, new Vector2(12f + i * 18f, 0f), 13f);
+        float left = 10f + marks.Length * 18f + (marks.Length > 0 ? 6f : 0f);
+        caption.rectTransform!.At(UiAnchor.Left, new Vector2(left, 0f), new Vector2(size.X - left - 54f, size.Y - 6f));
+        // Where room is short the marks alone say what the video pays.
+        if (marks.Length > 0 && size.X - left - 54f < 40f) caption.gameObject.SetActive(false);
         caption.alignment = TextAnchor.MiddleLeft;
         Limit(group, zone, b.gameObject, b.transform, UiAnchor.Right, new Vector2(-8f, 0f));
         return group;
