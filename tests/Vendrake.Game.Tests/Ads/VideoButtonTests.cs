@@ -83,3 +83,27 @@ public sealed class VideoButtonTests
         Assert.Equal("0/1", Counter("NosDialog"));
     }
 }
+
+public sealed class DeveloperPanelAdTests
+{
+    [Fact]
+    public void With_an_ad_manager_the_developer_panel_asks_for_a_video_and_clicks_the_native_ad()
+    {
+        using var run = new Vendrake.Game.Tests.Cloud.CloudRun("");
+        AdsRun.Build(run.Host, new List<int>(), TestNetwork.Mode.Show);
+        run.Host.Input.Hold(Vendrake.Game.Content.CloudViews.DeveloperPanelKey);
+        run.Host.Step(1);
+        run.Host.Input.Release(Vendrake.Game.Content.CloudViews.DeveloperPanelKey);
+        run.Host.Step(1);
+
+        var shown = new List<Zone>();
+        AdsManager.onRewardedAdShown += shown.Add;
+        run.Host.Click("ShowadDevButton");
+        Assert.Equal([Zone.None], shown);
+
+        bool clicked = false;
+        AdsManager.NativeAd = new QDNativeAd(null, null, "ad", "", "", "", () => clicked = true);
+        run.Host.Click("NativeclickedDevButton");
+        Assert.True(clicked);
+    }
+}
