@@ -47,7 +47,10 @@ public sealed partial class AdsManager : Component, IRewardedVideos
     /// <summary>The adapters this manager listens to, so that exactly these are let go.</summary>
     readonly List<AdProvider_Basic> _subscribed = new();
 
-    public static int AdProvidersCount => Enum.GetValues<AdProvider>().Length;
+    static readonly int _providersCount = Enum.GetValues<AdProvider>().Length;
+
+    /// <summary>How many networks there are: the most attempts one rewarded request makes.</summary>
+    public static int AdProvidersCount => _providersCount;
 
     public static bool requestToShowRewarded => _requestToShowRewarded;
 
