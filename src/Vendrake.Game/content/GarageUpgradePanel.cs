@@ -91,7 +91,8 @@ public static class GarageUpgradePanel
         menu.UpNowText.color = Green;
 
         // The five-minute cut pays through a rewarded video.
-        menu.upReduce = VideoOffer.Button(box, "ReduceOffer", "up_reduce", AdsManager.Zone.Reduce, UiAnchor.Right, new Vector2(-196f, 0f), new Vector2(128f, 58f), menu.ReduceUpTime);
+        // Below the running car's name, which shares the row above.
+        menu.upReduce = VideoOffer.Stacked(box, "ReduceOffer", "up_reduce", AdsManager.Zone.Reduce, UiAnchor.BottomRight, new Vector2(-196f, -4f), new Vector2(84f, 42f), menu.ReduceUpTime);
         box.gameObject.SetActive(false);
         return box.gameObject;
     }

@@ -51,4 +51,20 @@ public static class VideoOffer
         Limit(group, zone, b.gameObject, b.transform, UiAnchor.Right, new Vector2(-8f, 0f));
         return group;
     }
+
+    /// <summary>A narrow video button: the caption above, the count below.</summary>
+    public static GameObject Stacked(Transform parent, string name, string key, AdsManager.Zone zone, Vector2 anchor, Vector2 pos, Vector2 size, Action onClick)
+    {
+        var group = Group(parent, name, anchor, pos, size).gameObject;
+        var b = UiKit.Button(group.transform, name + "Button", key, UiAnchor.Center, Vector2.Zero, size, onClick, Face);
+        var caption = b.GetComponentInChildren<Text>(includeInactive: true)!;
+        caption.color = UiKit.TextColor;
+        caption.fontSize = 15;
+        caption.rectTransform!.At(UiAnchor.Top, new Vector2(0f, 2f), new Vector2(size.X - 8f, size.Y * 0.5f));
+        var limit = Limit(group, zone, b.gameObject, b.transform, UiAnchor.Bottom, new Vector2(0f, -1f));
+        limit.counterText!.fontSize = 15;
+        limit.counterText.rectTransform!.sizeDelta = new Vector2(size.X - 8f, size.Y * 0.5f);
+        limit.counterText.alignment = TextAnchor.MiddleCenter;
+        return group;
+    }
 }

@@ -78,8 +78,13 @@ public static class DriveDialogs
             if (c.video is AdsManager.Zone zone)
             {
                 pause.videoButtons.Add(b.gameObject);
-                // The dialog carries the limit: it checks the count each time the dialog opens.
-                VideoOffer.Limit(p.gameObject, zone, b.gameObject, b.transform, UiAnchor.Right, new Vector2(-8f, 0f));
+                // The dialog carries the limit: it checks the count each time the dialog opens. The caption
+                // moves left of the count.
+                VideoOffer.Limit(p.gameObject, zone, b.gameObject, b.transform, UiAnchor.Right, new Vector2(-6f, 0f));
+                b.GetComponent<Image>()!.color = VideoOffer.Face;
+                var caption = b.GetComponentInChildren<Text>()!;
+                caption.fontSize = 18;
+                caption.rectTransform!.At(UiAnchor.Left, new Vector2(6f, 0f), new Vector2(w - 58f, 56f));
             }
         }
         return p.gameObject;
