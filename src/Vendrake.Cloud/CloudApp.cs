@@ -38,6 +38,7 @@ public static class CloudApp
         AccountEndpoints.Map(v1);
         SaveEndpoints.Map(v1);
         AdEndpoints.Map(v1);
+        AdEndpoints.MapGameAddresses(app);
         PolicyEndpoints.Map(app);
         return app;
     }

@@ -32,6 +32,7 @@ public static class GameApp
         QD_SettingIniter.instance = null;
         Cloud.PlayGamesScript.ResetForNewRun();
         Cloud.TestPlayGames.ResetForNewRun();
+        Ads.AdsManager.ResetForNewRun();
         if (dataFolder != null)
         {
             Log.OpenFile(dataFolder);

@@ -18,6 +18,7 @@ internal static class HeadlessDemo
         };
         HeadlessCloud.Attach();
         runtime.Scenes.LoadNow(firstScene);
+        Vendrake.Game.Content.Ads.AdsObject.Ensure();
         const float dt = 1f / 60f;
         int frames = (int)MathF.Ceiling(seconds / dt);
         for (int i = 0; i < frames; i++)

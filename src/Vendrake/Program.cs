@@ -70,6 +70,8 @@ try
     if (!window.Open()) return 1;
     window.AttachUi();
     runtime.Scenes.LoadNow(first);
+    // A scene opened straight from the command line has no loader before it to make the ad manager.
+    Vendrake.Game.Content.Ads.AdsObject.Ensure();
     return window.Run(runtime);
 }
 finally

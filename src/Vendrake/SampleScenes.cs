@@ -28,6 +28,7 @@ internal static class SampleScenes
         runtime.Scenes.Register(GaragePhotoSampleScene.Name, GaragePhotoSampleScene.Build);
         runtime.Scenes.Register(CityTrafficSampleScene.Name, CityTrafficSampleScene.Build);
         runtime.Scenes.Register(InCarSampleScene.Name, InCarSampleScene.Build);
+        runtime.Scenes.Register(VideoOfferSampleScene.Name, VideoOfferSampleScene.Build);
         foreach (var (name, build) in MissionsSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(ParkingSampleScene.Name, ParkingSampleScene.Build);
     }

@@ -13,11 +13,13 @@ public sealed class AdTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    [Fact]
-    public async Task The_ad_configuration_is_the_data_folder_file_or_else_the_defaults()
+    [Theory]
+    [InlineData("/v1/ads/config")]
+    [InlineData("/Ad/qd2parking21089.txt")]
+    public async Task The_ad_configuration_is_the_data_folder_file_or_else_the_defaults(string path)
     {
         await using var host = await CloudHost.StartAsync(_data.Path);
-        var fallback = await host.Client.GetAsync("/v1/ads/config?x=12345");
+        var fallback = await host.Client.GetAsync(path + "?x=12345");
         Assert.Equal(HttpStatusCode.OK, fallback.StatusCode);
         Assert.Equal("no-store", fallback.Headers.CacheControl?.ToString());
         using (var json = JsonDocument.Parse(await fallback.Content.ReadAsStringAsync()))
@@ -28,7 +30,7 @@ public sealed class AdTests : IDisposable
 
         const string configured = """{"NativePriorityQueue":"1","PriorityQueue":"[\"Tapligh\"]","Limitations":"","LimitationTime":""}""";
         await File.WriteAllTextAsync(Path.Combine(_data.Path, "ad-config.json"), configured);
-        Assert.Equal(configured, await host.Client.GetStringAsync("/v1/ads/config?x=7"));
+        Assert.Equal(configured, await host.Client.GetStringAsync(path + "?x=7"));
     }
 
     [Fact]
@@ -75,6 +77,50 @@ public sealed class AdTests : IDisposable
         var annId = (await ann.GetFromJsonAsync<AccountResponse>("/v1/me"))!.PlayerId;
         var response = await ann.PostAsync("/v1/ads/counts", new StringContent(body, Encoding.UTF8, "application/json"));
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Null(await host.Store.ReadAdCountsAsync(annId, DateOnly.FromDateTime(host.Clock.GetUtcNow().UtcDateTime), default));
+    }
+
+    static string WriteAd(string data) => "/vendrake/index.php?r=vendrake/writead&data=" + Uri.EscapeDataString(data);
+
+    [Fact]
+    public async Task Counts_in_the_query_are_stored_per_account_and_day_only_for_a_signed_in_account()
+    {
+        await using var host = await CloudHost.StartAsync(_data.Path);
+        var ann = await host.NewPlayerAsync("ann");
+        var annId = (await ann.GetFromJsonAsync<AccountResponse>("/v1/me"))!.PlayerId;
+        var today = DateOnly.FromDateTime(host.Clock.GetUtcNow().UtcDateTime);
+
+        var anonymous = await host.Client.GetAsync(WriteAd("""{"v":"9","f":"0","s":"3"}"""));
+        Assert.Equal(HttpStatusCode.Unauthorized, anonymous.StatusCode);
+
+        var response = await ann.GetAsync(WriteAd("""{"v":"9","f":"0","s":"3"}"""));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("""{"saved":true}""", await response.Content.ReadAsStringAsync());
+        // The query form and the body form add to the same day.
+        await ann.PostAsJsonAsync("/v1/ads/counts", new { v = "9", f = "1", s = "2" });
+        Assert.Equal(new AdCounts(today, 9, 5, 1), await host.Store.ReadAdCountsAsync(annId, today, default));
+    }
+
+    public static TheoryData<string, HttpStatusCode> MalformedQueries()
+    {
+        var data = new TheoryData<string, HttpStatusCode>();
+        foreach (var row in MalformedCounts) data.Add(WriteAd(row), HttpStatusCode.BadRequest);
+        data.Add("/vendrake/index.php?r=vendrake/readad&data=" + Uri.EscapeDataString("""{"v":"9","f":"0","s":"3"}"""), HttpStatusCode.BadRequest);
+        data.Add("/vendrake/index.php?r=vendrake/writead", HttpStatusCode.BadRequest);
+        data.Add(WriteAd("""{"v":"9","f":"0","s":"3"}""") + "&data=x", HttpStatusCode.BadRequest);
+        data.Add(WriteAd("{\"v\":\"9\",\"f\":\"0\",\"s\":\"3\",\"pad\":\"" + new string('x', 2000) + "\"}"), HttpStatusCode.RequestEntityTooLarge);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MalformedQueries))]
+    public async Task Malformed_count_queries_are_refused_and_nothing_is_stored(string path, HttpStatusCode expected)
+    {
+        await using var host = await CloudHost.StartAsync(_data.Path);
+        var ann = await host.NewPlayerAsync("ann");
+        var annId = (await ann.GetFromJsonAsync<AccountResponse>("/v1/me"))!.PlayerId;
+        var response = await ann.GetAsync(path);
+        Assert.Equal(expected, response.StatusCode);
         Assert.Null(await host.Store.ReadAdCountsAsync(annId, DateOnly.FromDateTime(host.Clock.GetUtcNow().UtcDateTime), default));
     }
 }

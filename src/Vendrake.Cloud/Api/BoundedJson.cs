@@ -26,9 +26,15 @@ public static class BoundedJson
                 return new(null, Results.StatusCode(StatusCodes.Status413PayloadTooLarge));
             buffer.Write(chunk, 0, read);
         }
+        return Parse<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+    }
+
+    /// <summary>Reads JSON already within its bound (a body read above, or a query value).</summary>
+    public static Result<T> Parse<T>(ReadOnlySpan<byte> json) where T : class
+    {
         try
         {
-            var value = JsonSerializer.Deserialize<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), Options);
+            var value = JsonSerializer.Deserialize<T>(json, Options);
             return value is null ? new(null, Problem("A JSON object is expected.")) : new(value, null);
         }
         catch (JsonException)

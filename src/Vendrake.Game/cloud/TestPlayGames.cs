@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Ads;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Cloud;
@@ -21,8 +22,8 @@ public sealed class TestPlayGames : Component
     /// <summary>Messages dropped from the queue so far.</summary>
     static int removed;
 
-    /// <summary>The ad buttons show only when there is an ad manager to ask; there is none in this build yet.</summary>
-    public static bool AdsAvailable => false;
+    /// <summary>The ad buttons show only when there is an ad manager to ask.</summary>
+    public static bool AdsAvailable => AdsManager.Instance != null;
 
     protected override void Awake()
     {
@@ -96,13 +97,26 @@ public sealed class TestPlayGames : Component
         new UserData().LoadFromStringJson(json);
     }
 
-    public void Show(int id) => Print("Show(" + id + "): no ad manager in this build");
+    /// <summary>A video of no zone, with this id and the special flag (a fresh request even mid-walk).</summary>
+    public void Show(int id)
+    {
+        Print("Show(" + id + ")");
+        AdsManager.Show(AdsManager.Zone.None, id, true);
+    }
 
-    public void Show() => Print("Show(): no ad manager in this build");
+    public void Show()
+    {
+        Print("Show()");
+        AdsManager.Show(AdsManager.Zone.None, 0, false);
+    }
 
     public void ReloadLevel() => SceneManager.LoadScene(SceneManager.ActiveSceneName);
 
-    public void NativeClicked() => Print("NativeClicked: no ad manager in this build");
+    public void NativeClicked()
+    {
+        Print("NativeClicked");
+        AdsManager.NativeClicked();
+    }
 
     /// <summary>A new run starts with an empty log.</summary>
     internal static void ResetForNewRun()

@@ -3,6 +3,8 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Input;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Ads;
+using Vendrake.Game.Content.Ads;
 using Vendrake.Game.Content.Ui;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
@@ -20,7 +22,7 @@ public static class GarageHud
     public static void Build(MenuMaster menu)
     {
         var canvas = UiKit.Canvas("GarageCanvas");
-        TopBar(canvas);
+        TopBar(canvas, menu);
         CarTitle(canvas, menu);
         Arrows(canvas, menu);
         BottomMenus(canvas, menu);
@@ -29,7 +31,7 @@ public static class GarageHud
         foreach (var m in menu.downMenuView) m?.SetActive(false);
     }
 
-    static void TopBar(Transform canvas)
+    static void TopBar(Transform canvas, MenuMaster menu)
     {
         var bar = UiRect.Create("TopBar", canvas);
         bar.anchorMin = UiAnchor.TopLeft;
@@ -67,6 +69,11 @@ public static class GarageHud
         red.reddFill = gauge;
         red.redText = countdown;
         bar.gameObject.SetActive(true);
+
+        // Videos (built on the shown bar, where a button finds its caption): the gift prize beside the balances,
+        // one more ticket beside the tickets.
+        VideoOffer.Button(t, "YellowVideo", "Free", AdsManager.Zone.Reward, UiAnchor.Left, new Vector2(572f, 0f), new Vector2(100f, 40f), menu.AdsBehideTrafficLightYellow, 18f, Yellow, Green);
+        VideoOffer.Button(t, "RedVideo", "one_ticket", AdsManager.Zone.Red, UiAnchor.Right, new Vector2(-452f, 0f), new Vector2(152f, 40f), menu.AdsToRed, 18f, Red);
     }
 
     static void CarTitle(Transform canvas, MenuMaster menu)
@@ -127,7 +134,7 @@ public static class GarageHud
         menu.upgradeObject = Flat(garage, "UpgradeButton", "Upgrade", UiAnchor.Right, new Vector2(-202f, -10f), size, () => menu.Load(4)).gameObject;
         menu.startBtn = UiKit.Button(garage, "StartButton", "Race", UiAnchor.Right, new Vector2(-20f, -10f), new Vector2(166f, 58f), () => menu.Load(16)).gameObject;
         menu.useObject = UiKit.Button(garage, "UseButton", "Use", UiAnchor.Right, new Vector2(-20f, -10f), size, menu.UseBtn).gameObject;
-        // Borrowing costs one green (the video way waits for the video service).
+        // Borrowing costs one green, or a video (its button sits above).
         menu.borrowObject = BorrowButton(garage, menu, new Vector2(-436f, -10f));
         (menu.whiteObject, menu.whiteText) = BuyButton(garage, "BuyYellowButton", Yellow, new Vector2(-20f, -10f), menu.TurnOnYellowLight);
         (menu.greenObject, menu.greenText) = BuyButton(garage, "BuyGreenButton", Green, new Vector2(-226f, -10f), menu.TurnOnGreenLight);
@@ -162,6 +169,7 @@ public static class GarageHud
         var price = UiKit.Text(b.transform, "Price", MenuMaster.BorrowPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiAnchor.Right, new Vector2(-10f, 0f), new Vector2(30f, 50f), 24, TextAnchor.MiddleRight);
         price.color = Green;
+        VideoOffer.Button(b.transform, "BorrowVideo", "Watch video", AdsManager.Zone.Barrow, UiAnchor.Top, new Vector2(0f, -124f), new Vector2(170f, 46f), menu.BorrowBtn, 16f);
         return b.gameObject;
     }
 
@@ -180,5 +188,9 @@ public static class GarageHud
         Flat(home, "EngineStartButton", "Start engine", UiAnchor.TopRight, new Vector2(-150f, -64f), new Vector2(170f, 48f), menu.StartEngineBtn);
         menu.beepBtn = Flat(canvas, "HornButton", "Horn", UiAnchor.BottomRight, new Vector2(-20f, -116f), new Vector2(120f, 64f), menu.BeepBtn).gameObject;
         menu.beepBtn.SetActive(false);
+
+        // The free gift of the home screen: a video, offered again 30 minutes after the last one.
+        var gift = VideoOffer.Button(home, "FreeGift", "ad_gift", AdsManager.Zone.Reward, UiAnchor.TopLeft, new Vector2(20f, -124f), new Vector2(220f, 48f), menu.ShowRewardedAds, 20f, Yellow, Green);
+        canvas.gameObject.AddComponent<TimeToShowAd>().giftObject = gift;
     }
 }

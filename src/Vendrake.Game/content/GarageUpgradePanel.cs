@@ -2,6 +2,8 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Ads;
+using Vendrake.Game.Content.Ads;
 using Vendrake.Game.Content.Ui;
 using Vendrake.Game.Garage;
 using Vendrake.Game.Profile;
@@ -69,7 +71,7 @@ public static class GarageUpgradePanel
         return (b.gameObject, price);
     }
 
-    /// <summary>The running upgrade: which car, the time left, and finishing now for green (the video cut stays hidden).</summary>
+    /// <summary>The running upgrade: which car, the time left, and finishing now for green or five minutes off for a video.</summary>
     static GameObject TimeBox(Transform parent, MenuMaster menu)
     {
         var box = UiKit.Panel(parent, "UpgradeTimeBox", UiAnchor.Center, Vector2.Zero, new Vector2(Width - 32f, 74f), new Color(0.06f, 0.07f, 0.09f, 1f)).transform;
@@ -88,9 +90,9 @@ public static class GarageUpgradePanel
         menu.UpNowText = UiKit.Text(now.transform, "UpNowPrice", "", UiAnchor.Bottom, new Vector2(14f, -4f), new Vector2(60f, 28f), 22, TextAnchor.MiddleLeft);
         menu.UpNowText.color = Green;
 
-        // The five-minute cut pays through a rewarded video, which the ad zones will bring.
-        menu.upReduce = Flat(box, "ReduceButton", "up_reduce", UiAnchor.Right, new Vector2(-196f, 0f), new Vector2(90f, 58f), () => { }).gameObject;
-        menu.upReduce.SetActive(false);
+        // The five-minute cut pays through a rewarded video.
+        // Below the running car's name, which shares the row above.
+        menu.upReduce = VideoOffer.Stacked(box, "ReduceOffer", "up_reduce", AdsManager.Zone.Reduce, UiAnchor.BottomRight, new Vector2(-196f, -4f), new Vector2(84f, 42f), menu.ReduceUpTime);
         box.gameObject.SetActive(false);
         return box.gameObject;
     }

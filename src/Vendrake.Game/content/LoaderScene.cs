@@ -24,6 +24,8 @@ public static class LoaderScene
         new GameObject("SettingIniter").AddComponent<QD_SettingIniter>();
         // The cloud signs in while the loader waits.
         CloudViews.EnsureController();
+        // The ad manager, its configuration download and its counters live from here to the end of the run.
+        Ads.AdsObject.Ensure();
         var root = new GameObject("Loader");
         root.AddComponent<SceneLoad>();
         SceneCamera.Add("Camera", new Color(0.07f, 0.08f, 0.1f));

@@ -1,5 +1,6 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
+using Vendrake.Game.Ads;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;
@@ -14,8 +15,8 @@ public sealed partial class MenuMaster
     /// <summary>Borrowing costs one green.</summary>
     public const float BorrowPrice = 1f;
 
-    // The video service is not part of the desktop game yet: the video buttons stay hidden and this does nothing.
-    public void BorrowBtn() { }
+    /// <summary>Borrows the shown car for a video: its payout is <see cref="DoBorrowCar"/>.</summary>
+    public void BorrowBtn() => AdsManager.Show(AdsManager.Zone.Barrow);
 
     /// <summary>Borrows the shown car for one green (despite the name, the price is green).</summary>
     public void BorrowByYellowBtn()

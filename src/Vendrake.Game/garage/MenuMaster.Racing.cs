@@ -1,6 +1,7 @@
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Ads;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;
@@ -56,8 +57,8 @@ public sealed partial class MenuMaster
     /// <summary>Ends the game (the answer to the exit dialog).</summary>
     public void Quit() => Application.Quit();
 
-    // The ad service is not part of the desktop game yet: its buttons stay hidden and these do nothing.
-    public void ShowRewardedAds() { }
+    /// <summary>The home screen's gift video (the same prize as the shop's).</summary>
+    public void ShowRewardedAds() => AdsManager.Show(AdsManager.Zone.Reward);
 
-    public void ShowInterstetialAd() { }
+    public void ShowInterstetialAd() => AdsManager.ShowInterstetial();
 }

@@ -1,4 +1,5 @@
 using Vendrake.Engine.Preferences;
+using Vendrake.Game.Ads;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;
@@ -13,10 +14,11 @@ public sealed partial class MenuMaster
     /// <summary>Green buys tickets only up to this many.</summary>
     public const int MaxBoughtTickets = 8;
 
-    // The video service is not part of the desktop game yet: the video buttons stay hidden and these do nothing.
-    public void AdsBehideTrafficLightYellow() { }
+    /// <summary>The gift video: its payout opens the prize choice.</summary>
+    public void AdsBehideTrafficLightYellow() => AdsManager.Show(AdsManager.Zone.Reward);
 
-    public void AdsToRed() { }
+    /// <summary>The ticket video: its payout in the garage is <see cref="DoAdsToRed"/>.</summary>
+    public void AdsToRed() => AdsManager.Show(AdsManager.Zone.Red);
 
     /// <summary>Takes the prize in yellow, once per paid video.</summary>
     public void ChargeYellow() => Charge(Yellow, RewardYellow);

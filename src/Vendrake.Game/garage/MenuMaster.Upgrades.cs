@@ -4,6 +4,7 @@ using Vendrake.Engine.Core;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Ads;
 using Vendrake.Game.Profile;
 
 namespace Vendrake.Game.Garage;
@@ -29,7 +30,7 @@ public sealed partial class MenuMaster
     /// <summary>Per kind, its level marks left to right (filled up to the shown car's level).</summary>
     public Image?[][] upLevelMarks = new Image?[8][];
     public GameObject? upYellow, upGreen, upTimeBox;
-    /// <summary>The five-minute cut for a video; it stays hidden until the ad zones are in.</summary>
+    /// <summary>The five-minute cut for a video, in a group its video limit shows while one is left.</summary>
     public GameObject? upReduce;
     /// <summary>Says the kind is at the level cap (where the prices would be).</summary>
     public GameObject? upMaxLevel;
@@ -77,7 +78,6 @@ public sealed partial class MenuMaster
     {
         SetUpgradeBackGround();
         SetLevelMarks();
-        upReduce?.SetActive(false);
         bool running = SetUpgradeTimer(upIndex);
         // SetUpgradeTimer may have completed a due upgrade: the marks show the new level.
         if (!running) SetLevelMarks();
@@ -293,6 +293,9 @@ public sealed partial class MenuMaster
         GarageSfxMaster.instance?.ShotSfx(GarageSfxMaster.Upgrade);
         SetUpgradeIndex(id);
     }
+
+    /// <summary>Asks for the shortening video; its payout is <see cref="DoReduceUpTime"/>.</summary>
+    public void ReduceUpTime() => AdsManager.Show(AdsManager.Zone.Reduce);
 
     /// <summary>The payout of the shortening video: five minutes off the running upgrade on screen.</summary>
     public void DoReduceUpTime()

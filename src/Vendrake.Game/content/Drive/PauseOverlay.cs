@@ -2,6 +2,8 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
+using Vendrake.Game.Ads;
+using Vendrake.Game.Content.Ads;
 using Vendrake.Game.Content.Ui;
 using Vendrake.Game.Drive;
 using Vendrake.Game.Garage;
@@ -165,9 +167,12 @@ public static class PauseOverlay
         pause.winGreen = UiKit.Text(box, "WinGreen", "", UiAnchor.Top, new Vector2(110f, 96f), new Vector2(120f, 50f), 36);
         pause.winGreen.color = Green;
         UiKit.Button(box, "WinNext", "Next level", UiAnchor.Top, new Vector2(0f, 160f), new Vector2(320f, 62f), pause.GoNext);
-        var more = Flat(box, "WinMoreReward", "Double reward", UiAnchor.Top, new Vector2(0f, 234f), new Vector2(320f, 56f), pause.MoreReward);
+        // The limit keeps the holder and the controller the button, which it hides once the level's reward was doubled.
+        var holder = Group(box, "WinMoreRewardOffer", UiAnchor.Top, new Vector2(0f, 234f), new Vector2(320f, 56f)).gameObject;
+        var more = Flat(holder.transform, "WinMoreReward", "Double reward", UiAnchor.Center, Vector2.Zero, new Vector2(320f, 56f), pause.MoreReward);
         pause.MoreRewardBtn = more.gameObject;
         pause.videoButtons.Add(more.gameObject);
+        VideoOffer.Limit(box.gameObject, AdsManager.Zone.DoubleReward, holder, more.transform, UiAnchor.Right, new Vector2(-10f, 0f));
         Flat(box, "WinGarage", "Garage", UiAnchor.Top, new Vector2(0f, 302f), new Vector2(320f, 56f), pause.GarageDo);
     }
 
