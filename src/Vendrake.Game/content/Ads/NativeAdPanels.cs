@@ -42,16 +42,19 @@ public static class NativeAdPanels
         return view;
     }
 
-    /// <summary>The drive's billboard panel, hidden above the top-right corner until the car is in a billboard zone.</summary>
+    /// <summary>
+    /// The drive's billboard panel under the timer, between the minimap and the HUD's buttons; hidden
+    /// above the screen's top edge until the car is in a billboard zone.
+    /// </summary>
     public static AdNativeViewerUIBehaviour AddToDrive(Transform canvas)
     {
-        var shown = new Vector2(-20f, 90f);
-        var root = UiRect.Create("BillboardAd", canvas).At(UiAnchor.TopRight, shown, PanelSize).gameObject;
+        var shown = new Vector2(0f, 96f);
+        var root = UiRect.Create("BillboardAd", canvas).At(UiAnchor.Top, shown, PanelSize).gameObject;
         root.SetActive(false);
         var slide = root.AddComponent<SlideInPanel>();
         slide.flag = AdNativeViewerUIBehaviour.SHOW;
         slide.shownPosition = shown;
-        slide.hiddenPosition = new Vector2(PanelSize.X + 40f, 90f);
+        slide.hiddenPosition = new Vector2(0f, -PanelSize.Y - 20f);
         var view = root.AddComponent<AdNativeViewerUIBehaviour>();
 
         var back = UiFactory.CreateButton(root.transform, "Panel", "", 18);
