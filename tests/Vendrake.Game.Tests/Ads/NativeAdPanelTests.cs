@@ -2,9 +2,11 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Physics;
+using Vendrake.Engine.Rendering;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Ads;
 using Vendrake.Game.City;
+using Vendrake.Game.Content.City;
 using Vendrake.Game.Content.Ads;
 
 namespace Vendrake.Game.Tests.Ads;
@@ -84,6 +86,40 @@ public class NativeAdPanelTests
         Assert.Null(d.panel.nativeAd);
         d.Leave();
         Assert.False(d.showFlag);
+    }
+
+    [Fact]
+    public void Billboards_ShowTheNativeAdsPicture_InTheirAdvertBands_AndTheWallsKeepTheirs()
+    {
+        using var host = new HeadlessHost(seed: 4);
+        NativeAdFeed.Reset();
+        CityTextures.Register();
+        TextureRegistry.TryGet(CityTextures.Facades, out var before);
+        TextureRegistry.TryGet(CityTextures.FacadesNight, out var night);
+        try
+        {
+            var boards = new GameObject("Boards").AddComponent<BillboardAdPicture>();
+            host.Step(1);
+            var ad = Ad("on the boards");
+            NativeAdFeed.Show(ad);
+            Assert.Same(ad, boards.shown);
+            TextureRegistry.TryGet(CityTextures.Facades, out var after);
+            var (v0, v1) = CityTextures.BandRange(CityTextures.AdBand(2));
+            int y = (int)((v0 + v1) * 0.5f * after.height), x = after.width / 2;
+            int i = (y * after.width + x) * 4;
+            var pic = ad.texture!;
+            int j = ((pic.height / 2) * pic.width + pic.width / 2) * 4;
+            Assert.Equal(pic.pixels.AsSpan(j, 4).ToArray(), after.rgba.AsSpan(i, 4).ToArray());
+            // The first band (a wall of windows) is untouched.
+            Assert.Equal(before.rgba.AsSpan(0, after.width * 4 * 100).ToArray(), after.rgba.AsSpan(0, after.width * 4 * 100).ToArray());
+        }
+        finally
+        {
+            NativeAdFeed.Reset();
+            // The city's own pictures back, for whatever runs next.
+            TextureRegistry.Register(before.name, before.width, before.height, before.rgba);
+            TextureRegistry.Register(night.name, night.width, night.height, night.rgba);
+        }
     }
 
     [Fact]

@@ -43,19 +43,20 @@ public static class NativeAdPanels
     }
 
     /// <summary>
-    /// The drive's billboard panel under the timer, between the minimap and the HUD's buttons; hidden
-    /// above the screen's top edge until the car is in a billboard zone.
+    /// The drive's billboard panel on the left under the minimap, clear of the road ahead (where the board
+    /// itself stands) and of the HUD's buttons; hidden beyond the left edge until the car is in a billboard zone.
     /// </summary>
     public static AdNativeViewerUIBehaviour AddToDrive(Transform canvas)
     {
-        var shown = new Vector2(0f, 96f);
-        var root = UiRect.Create("BillboardAd", canvas).At(UiAnchor.Top, shown, PanelSize).gameObject;
+        var shown = new Vector2(20f, 262f);
+        var root = UiRect.Create("BillboardAd", canvas).At(UiAnchor.TopLeft, shown, PanelSize).gameObject;
         root.SetActive(false);
         var slide = root.AddComponent<SlideInPanel>();
         slide.flag = AdNativeViewerUIBehaviour.SHOW;
         slide.shownPosition = shown;
-        slide.hiddenPosition = new Vector2(0f, -PanelSize.Y - 20f);
+        slide.hiddenPosition = new Vector2(-PanelSize.X - 40f, 262f);
         var view = root.AddComponent<AdNativeViewerUIBehaviour>();
+        root.AddComponent<BillboardAdPicture>();
 
         var back = UiFactory.CreateButton(root.transform, "Panel", "", 18);
         back.GetComponent<UiRect>()!.Stretch();

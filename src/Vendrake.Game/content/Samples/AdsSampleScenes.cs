@@ -116,6 +116,14 @@ public sealed class AdsSampleDriver : Component
         if (_moved) return true;
         _moved = true;
         var p = zone.transform.position;
+        // Facing the board, so the camera behind the car sees it.
+        var to = Vector3.UnitZ;
+        if (City.CityRoot.instance is { layout.billboards: [var board, ..] })
+        {
+            to = board.board.position - p;
+            to = Vector3.Normalize(new Vector3(to.X, 0f, to.Z));
+            car.transform.rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(to.X, to.Z), 0f, 0f);
+        }
         car.transform.position = new Vector3(p.X, car.transform.position.Y + 0.3f, p.Z);
         return true;
     }
