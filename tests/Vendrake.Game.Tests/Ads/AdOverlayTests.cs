@@ -77,6 +77,15 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void APlayingVideo_AllocatesNothingAFrame()
+    {
+        using var s = new Scope();
+        s.Play(30f);
+        s.host.Step(3);
+        Assert.Equal(0, Vendrake.Engine.Tests.Allocations.Fewest(() => s.host.Step(5)));
+    }
+
+    [Fact]
     public void Interstitial_CannotBeClosed_BeforeItsDelay()
     {
         using var s = new Scope();
