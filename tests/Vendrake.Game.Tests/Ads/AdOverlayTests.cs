@@ -91,6 +91,7 @@ public class AdOverlayTests
         using var s = new Scope();
         int closed = 0;
         s.overlay.ShowInterstitial("Adivery", NativeCreatives.Make(2), 3f, () => closed++);
+        Assert.Same(Vendrake.Game.Settings.QD_Setting.Instance.sfx.masterGroup, s.overlay.sound!.outputAudioMixerGroup);
         s.host.StepSeconds(1f);
         Press(s.host, Key.Escape);
         s.overlay.CloseInterstitial();

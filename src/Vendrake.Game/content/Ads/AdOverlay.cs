@@ -76,12 +76,11 @@ public sealed class AdOverlay : Component, IAdScreen
         if (videoClose != null) videoClose.color = new(0.2f, 0.2f, 0.24f, 0.85f);
         if (videoProgress != null) videoProgress.fillAmount = 0f;
         videoPanel?.SetActive(true);
-        if (sound != null)
+        if (Speaker() is { } speaker)
         {
-            sound.outputAudioMixerGroup = QD_Setting.Instance.sfx.masterGroup;
-            sound.clip = AdSounds.Tune;
-            sound.loop = true;
-            sound.Play();
+            speaker.clip = AdSounds.Tune;
+            speaker.loop = true;
+            speaker.Play();
         }
     }
 
@@ -108,7 +107,7 @@ public sealed class AdOverlay : Component, IAdScreen
         Set(interstitialCallToAction, creative.callToAction);
         interstitialClose?.gameObject.SetActive(closableAfter <= 0f);
         interstitialPanel?.SetActive(true);
-        sound?.PlayOneShot(AdSounds.Chime, 0.5f);
+        Speaker()?.PlayOneShot(AdSounds.Chime, 0.5f);
     }
 
     public void ShowBanner(string network, NativeCreative creative)
@@ -198,6 +197,13 @@ public sealed class AdOverlay : Component, IAdScreen
         _interstitialClosed = null;
         interstitialPanel?.SetActive(false);
         closed();
+    }
+
+    /// <summary>The ad's sound source, always through the settings' sound-effects mixer.</summary>
+    AudioSource? Speaker()
+    {
+        if (sound != null) sound.outputAudioMixerGroup = QD_Setting.Instance.sfx.masterGroup;
+        return sound;
     }
 
     static void Set(Text? t, string s)
