@@ -6,6 +6,21 @@ namespace Vendrake.Game.Tests.Ads;
 
 public class AdapterTests
 {
+    [Fact]
+    public void Setup_AddsTheFiveAdapters_InProviderOrder_WithTheScreenTheyPlayOn()
+    {
+        using var host = new Vendrake.Engine.Hosting.HeadlessHost();
+        IAdScreen.instance = null;
+        try
+        {
+            var adapters = Vendrake.Game.Content.Ads.AdNetworkSetup.AddAdapters(new GameObject("AdsManager"));
+            Assert.Equal(new[] { typeof(AdProvider_Adivery), typeof(AdProvider_Deema), typeof(AdProvider_Rayka), typeof(AdProvider_Tapsell), typeof(AdProvider_Tapligh) },
+                adapters.Select(a => a.GetType()));
+            Assert.IsType<Vendrake.Game.Content.Ads.AdOverlay>(IAdScreen.instance);
+        }
+        finally { IAdScreen.instance = null; }
+    }
+
     [Theory]
     [InlineData(Fill, Fill, 1)]
     [InlineData(NoFill, Fill, 2)]
