@@ -31,5 +31,6 @@ internal static class SampleScenes
         runtime.Scenes.Register(VideoOfferSampleScene.Name, VideoOfferSampleScene.Build);
         foreach (var (name, build) in MissionsSampleScene.Scenes()) runtime.Scenes.Register(name, build);
         runtime.Scenes.Register(ParkingSampleScene.Name, ParkingSampleScene.Build);
+        foreach (var (name, build) in AdsSampleScenes.Scenes()) runtime.Scenes.Register(name, build);
     }
 }

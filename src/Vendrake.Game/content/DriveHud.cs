@@ -27,6 +27,7 @@ public static class DriveHud
         Results(canvas);
         Countdown(canvas, gs);
         if (maps) FullMap(canvas);
+        Ads.NativeAdPanels.AddToDrive(canvas);
         var pause = Drive.PauseOverlay.Build();
         // The in-car HUD needs the car's top speed and revs, so it is built once the car is.
         var mount = canvas.gameObject.AddComponent<Drive.InCarHudMount>();

@@ -43,6 +43,7 @@ public static class GarageScene
         GarageDialogs.Build(menu, dialogs);
         var musicBox = GarageMusicBox.Build();
         GarageDevice.Build(root, menu, musicBox);
+        Ads.NativeAdPanels.AddToGarage();
         root.SetActive(true);
     }
 }
