@@ -65,6 +65,29 @@ public sealed partial class AdsManager : Component, IRewardedVideos
         Instance = this;
         IRewardedVideos.instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+        ConnectNetworkSide(true);
+    }
+
+    /// <summary>
+    /// Points the adapters' and native panels' hooks at this manager (its log, whether a video is still
+    /// wanted, the current native ad), or back at their stand-alone defaults.
+    /// </summary>
+    static void ConnectNetworkSide(bool on)
+    {
+        OnNativeAdChanged -= NativeAdFeed.RaiseChanged;
+        if (!on)
+        {
+            AdNetworkLog.sink = null;
+            AdProvider_Tapligh.requestToShowRewarded = () => true;
+            NativeAdFeed.Reset();
+            return;
+        }
+        AdNetworkLog.sink = Print;
+        AdProvider_Tapligh.requestToShowRewarded = () => requestToShowRewarded;
+        NativeAdFeed.current = () => NativeAd;
+        NativeAdFeed.reload = ReloadNative;
+        NativeAdFeed.clicked = NativeClicked;
+        OnNativeAdChanged += NativeAdFeed.RaiseChanged;
     }
 
     protected override void Start()
@@ -91,7 +114,11 @@ public sealed partial class AdsManager : Component, IRewardedVideos
             adapter.onRewardedShown -= onRewardedShown;
         }
         _subscribed.Clear();
-        if (Instance == this) Instance = null;
+        if (Instance == this)
+        {
+            Instance = null;
+            ConnectNetworkSide(false);
+        }
         if (IRewardedVideos.instance == this) IRewardedVideos.instance = null;
     }
 
@@ -116,5 +143,6 @@ public sealed partial class AdsManager : Component, IRewardedVideos
         OnNativeAdChanged = null;
         printList.Clear();
         printCount = 0;
+        ConnectNetworkSide(false);
     }
 }

@@ -8,6 +8,12 @@ public interface IAdScreen
 {
     static IAdScreen? instance;
 
+    /// <summary>The frame in which an ad on screen last took the Back key (Escape, pad B) to close itself.</summary>
+    static int backTakenFrame = -1;
+
+    /// <summary>Whether this frame's Back key belongs to an ad on screen, so the screens beneath leave it alone.</summary>
+    static bool OwnsBack => instance is { isShowing: true } || backTakenFrame == Vendrake.Engine.Core.Time.frameCount;
+
     /// <summary>Whether a full-screen ad (video or interstitial) is on screen now.</summary>
     bool isShowing { get; }
 

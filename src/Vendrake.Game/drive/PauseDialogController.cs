@@ -75,7 +75,8 @@ public sealed class PauseDialogController : Component, IPauseDialog
 
     protected override void Update()
     {
-        if (!Input.BackPressed) return;
+        // A video or interstitial on screen closes on Back itself; the stopped drive stays stopped.
+        if (!Input.BackPressed || Ads.IAdScreen.OwnsBack) return;
         var gs = GameState.instance;
         if (controlsPanel != null && controlsPanel.activeSelf) controlsPanel.SetActive(false);
         else if (MiniDialogMaster.instance is { isOpen: true } host) host.Hide();

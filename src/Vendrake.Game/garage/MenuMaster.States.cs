@@ -34,7 +34,8 @@ public sealed partial class MenuMaster
 
     protected override void Update()
     {
-        if (Input.BackPressed) Back();
+        // A video or interstitial on screen closes on Back itself.
+        if (Input.BackPressed && !Ads.IAdScreen.OwnsBack) Back();
         SetGas();
     }
 

@@ -1,4 +1,5 @@
 using Vendrake.Engine.Core;
+using Vendrake.Engine.Input;
 using Vendrake.Engine.Preferences;
 using Vendrake.Engine.UI;
 using Vendrake.Game.Ads;
@@ -81,6 +82,36 @@ public sealed class VideoButtonTests
         run.Host.Step(1);
         Assert.False(video.activeSelf);
         Assert.Equal("0/1", Counter("NosDialog"));
+    }
+    [Fact]
+    public void Back_closes_a_video_over_the_stopped_drive_without_paying_and_the_drive_stays_stopped()
+    {
+        using var run = DriveRun.Light(GameState.GAME_FREE_RIDE);
+        if (AdsManager.Instance is { } old) { GameObject.Destroy(old.gameObject); run.Host.Step(1); }
+        var ads = Vendrake.Game.Content.Ads.AdsObject.Create();
+        AdsRun.Configure("1");
+        ads.GetComponent<AdProvider_Deema>()!.network.outcome = SimulatedOutcome.Fill;
+        run.Host.StepSeconds(6f); // the countdown, and the network's first video loads
+        Press(run, Key.Escape);
+        Assert.True(Time.timeScale < 0.01f);
+        DriveRun.Game.nos = 0f;
+        IRewardedVideos.Ask(IRewardedVideos.NOS);
+        run.Host.Step(2);
+        Assert.True(IAdScreen.instance!.isShowing);
+        Press(run, Key.Escape);
+        Assert.False(IAdScreen.instance.isShowing);
+        Assert.Equal(0f, DriveRun.Game.nos);
+        Assert.True(Time.timeScale < 0.01f, "Back closed the video and also resumed the drive");
+        Press(run, Key.Escape);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    static void Press(DriveRun run, Key key)
+    {
+        run.Host.Input.Hold(key);
+        run.Host.Step(1);
+        run.Host.Input.Release(key);
+        run.Host.Step(1);
     }
 }
 

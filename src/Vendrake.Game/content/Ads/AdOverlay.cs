@@ -144,7 +144,7 @@ public sealed class AdOverlay : Component, IAdScreen
             }
             if (_videoTime >= _videoLength) EndVideo();
         }
-        if (Input.BackPressed) CloseVideo();
+        if (Input.BackPressed) { IAdScreen.backTakenFrame = Time.frameCount; CloseVideo(); }
         else if (_ended && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.GetGamepadButtonDown(GamepadButton.A)
                             || _videoTime >= _videoLength + endCardSeconds)) CloseVideo();
     }
@@ -186,7 +186,7 @@ public sealed class AdOverlay : Component, IAdScreen
             Set(interstitialCountdown, closable ? "" : "Close in " + Seconds[Math.Clamp(left, 0, 60)]);
             interstitialClose?.gameObject.SetActive(closable);
         }
-        if (closable && Input.BackPressed) CloseInterstitial();
+        if (closable && Input.BackPressed) { IAdScreen.backTakenFrame = Time.frameCount; CloseInterstitial(); }
     }
 
     /// <summary>The interstitial's close button; it does nothing until the ad can be closed.</summary>
