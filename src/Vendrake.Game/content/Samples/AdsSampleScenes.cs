@@ -27,14 +27,15 @@ public static class AdsSampleScenes
 
     static AdsSampleDriver Networks(AdsSampleDriver.Show show)
     {
-        NativeAdFeed.Reset();
-        var host = new GameObject("AdNetworks");
-        var adapters = AdNetworkSetup.AddAdapters(host);
-        foreach (var a in adapters) Configure(a);
-        var driver = host.AddComponent<AdsSampleDriver>();
+        // The run's own ad object, whose networks are set up for the picture.
+        // (a manager made while the scene is built wakes with the scene's objects).
+        var manager = AdsManager.Instance ?? AdsObject.Create().GetComponent<AdsManager>()!;
+        var adapters = manager.adProviders;
+        foreach (var a in adapters) if (a != null) Configure(a);
+        var driver = new GameObject("AdsSample").AddComponent<AdsSampleDriver>();
         driver.show = show;
-        driver.adivery = (AdProvider_Adivery)adapters[0];
-        driver.deema = (AdProvider_Deema)adapters[1];
+        driver.adivery = adapters[(int)AdsManager.AdProvider.Adivery] as AdProvider_Adivery;
+        driver.deema = adapters[(int)AdsManager.AdProvider.Deema] as AdProvider_Deema;
         return driver;
     }
 
@@ -102,10 +103,9 @@ public sealed class AdsSampleDriver : Component
 
     void AskNative()
     {
-        if (_asked || adivery == null) return;
+        if (_asked) return;
         _asked = true;
-        adivery.OnNativeBannerLoaded += NativeAdFeed.Show;
-        adivery.LoadNative();
+        AdsManager.ReloadNative();
     }
 
     bool MoveCarToBillboard()
