@@ -134,10 +134,11 @@ public sealed class LodFarMesh
             reflective |= Reflectivity(mat!) > 0f;
         }
 
-        var pos = new Vector3[vertices];
-        var nor = new Vector3[vertices];
-        var col = new Color[vertices];
-        var tri = new int[indices];
+        // A group that changes often (flashing lamps) keeps its sizes: the last build's arrays are written over.
+        var pos = Sized(mesh.vertices, vertices);
+        var nor = Sized(mesh.normals, vertices);
+        var col = Sized(mesh.colors, vertices);
+        var tri = Sized(mesh.triangles, indices);
         int v0 = 0, t0 = 0;
         for (int i = 0; i < _sources.Length; i++)
         {
@@ -184,6 +185,8 @@ public sealed class LodFarMesh
         if (material.GetFloat("_Reflectivity") != 1f) material.SetFloat("_Reflectivity", 1f); // the vertices say how much
         rebuildCount++;
     }
+
+    static T[] Sized<T>(T[] have, int length) => have.Length == length ? have : length == 0 ? Array.Empty<T>() : new T[length];
 
     /// <summary>Vertex alpha of unlit parts (lamps): drawn at their colour, without light.</summary>
     public const float UnlitAlpha = 1f;
