@@ -81,7 +81,7 @@ public sealed class WindowHost : IDisposable
 
     void PrepareLoadedScene(Runtime runtime)
     {
-        _renderer.Prewarm(runtime.GetSystem<Rendering.RenderRegistry>());
+        _renderer.Prewarm(runtime);
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
