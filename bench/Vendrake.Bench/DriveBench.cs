@@ -4,6 +4,8 @@ using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Hosting;
 using Vendrake.Engine.Preferences;
+using Vendrake.Engine.UI;
+using Vendrake.Engine.UI.Raylib;
 using Vendrake.Game;
 using Vendrake.Game.Drive;
 using Vendrake.Game.Profile;
@@ -13,7 +15,7 @@ namespace Vendrake.Bench;
 /// <summary>
 /// A free drive (game type 5) in the city scene at 1280 x 800, the autopilot at the wheel, with the drive's
 /// whole display (timer, minimap redrawn every frame, speedometer): 60 s of game time measured once the
-/// countdown has released the car. Reports the window figures and the mean and 99th-percentile time of one
+/// countdown has released the car, the display painted as the game window paints it. Reports the window figures and the mean and 99th-percentile time of one
 /// physics step (every FixedUpdate and the physics world). Needs a display (xvfb-run).
 /// </summary>
 internal static class DriveBench
@@ -76,6 +78,9 @@ internal static class DriveBench
             Console.WriteLine("{\"case\":\"" + name + "\",\"skipped\":\"window did not open\"}");
             return;
         }
+        // The drive's display is painted as the game window paints it.
+        using var painter = new RaylibUiPainter();
+        window.Overlays.Add(rt => UiRendering.Draw(rt, painter));
         bool released = false;
         GameState.RaceResumed += () => released = true;
         runtime.Scenes.LoadNow("DriveBench");
