@@ -55,6 +55,23 @@ public sealed partial class RenderList
         }
     }
 
+    /// <summary>
+    /// Builds now the far mesh of every group whose mesh is out of date (a scene just loaded, behind its loader),
+    /// so cars first seen far off in a drive draw at once and build nothing then.
+    /// </summary>
+    public void PrebuildFarMeshes(RenderRegistry registry)
+    {
+        var groups = registry.lodGroups;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            var far = g.farMesh;
+            if (far.IsCurrent()) continue;
+            far.Rebuild();
+            if (!_farGroups.Contains(g)) _farGroups.Add(g);
+        }
+    }
+
     static bool BoxVisible(in Frustum frustum, Mesh mesh, in Matrix4x4 world)
     {
         Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, world, out var min, out var max);

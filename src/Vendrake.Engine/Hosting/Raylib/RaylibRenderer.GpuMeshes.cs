@@ -118,10 +118,16 @@ internal sealed unsafe partial class RaylibRenderer
     /// <summary>
     /// Sends every static mesh and main texture of the scene's renderers to the GPU now, while a loader or the
     /// first frame hides it, instead of when each first comes into view in the middle of a drive. Renderers of
-    /// switched-off objects go too: a pooled car's first placement then uploads nothing.
+    /// switched-off objects go too: a pooled car's first placement then uploads nothing. The cars' far meshes
+    /// are built and sent as well.
     /// </summary>
     public void Prewarm(Runtime runtime)
     {
+        var registry = runtime.GetSystem<RenderRegistry>();
+        _list.PrebuildFarMeshes(registry);
+        var groups = registry.lodGroups;
+        for (int i = 0; i < groups.Count; i++)
+            if (groups[i].farMesh.hasGeometry && groups[i].farMesh.mesh.vertices.Length <= ushort.MaxValue) Upload(groups[i].farMesh.mesh, 0);
         var objects = runtime.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
