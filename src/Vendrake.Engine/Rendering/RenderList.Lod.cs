@@ -56,19 +56,23 @@ public sealed partial class RenderList
     }
 
     /// <summary>
-    /// Builds now the far mesh of every group whose mesh is out of date (a scene just loaded, behind its loader),
-    /// so cars first seen far off in a drive draw at once and build nothing then.
+    /// Builds now the far mesh of every group whose mesh is out of date, switched-off ones (a traffic pool) too
+    /// (a scene just loaded, behind its loader), so cars first seen far off in a drive draw at once and build
+    /// nothing then.
     /// </summary>
-    public void PrebuildFarMeshes(RenderRegistry registry)
+    public void PrebuildFarMeshes(IReadOnlyList<GameObject> objects)
     {
-        var groups = registry.lodGroups;
-        for (int i = 0; i < groups.Count; i++)
+        for (int i = 0; i < objects.Count; i++)
         {
-            var g = groups[i];
-            var far = g.farMesh;
-            if (far.IsCurrent()) continue;
-            far.Rebuild();
-            if (!_farGroups.Contains(g)) _farGroups.Add(g);
+            var comps = objects[i].components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not LodGroup g || g.destroyed) continue;
+                var far = g.farMesh;
+                if (far.IsCurrent()) continue;
+                far.Rebuild();
+                if (!_farGroups.Contains(g)) _farGroups.Add(g);
+            }
         }
     }
 

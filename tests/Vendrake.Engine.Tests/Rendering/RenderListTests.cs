@@ -117,7 +117,7 @@ public class RenderListTests : IDisposable
     }
 
     [Fact]
-    public void FarMeshesPrebuiltAtLoad_AreDrawnWithoutARebuild_UntilTheGroupChanges()
+    public void FarMeshesPrebuiltAtLoad_SwitchedOffGroupsToo_AreDrawnWithoutARebuild_UntilTheGroupChanges()
     {
         var groups = new List<LodGroup>();
         for (int i = 0; i < 6; i++)
@@ -127,8 +127,11 @@ public class RenderListTests : IDisposable
             groups.Add(root.AddComponent<LodGroup>());
             MeshObjects.Create("body", _box, _grey, root.transform);
         }
-        _list.PrebuildFarMeshes(RenderRegistry.Current);
+        // One waits switched off, as a pooled car does; its body part is on within it.
+        groups[5].gameObject.SetActive(false);
+        _list.PrebuildFarMeshes(_host.Runtime.Objects);
         Assert.All(groups, g => Assert.True(g.farMesh.hasGeometry));
+        groups[5].gameObject.SetActive(true);
         // More than a frame's share of rebuilds, yet every group draws far at once.
         Collect();
         Assert.Equal(0, _list.stats.farMeshRebuilds);

@@ -123,17 +123,16 @@ internal sealed unsafe partial class RaylibRenderer
     /// </summary>
     public void Prewarm(Runtime runtime)
     {
-        var registry = runtime.GetSystem<RenderRegistry>();
-        _list.PrebuildFarMeshes(registry);
-        var groups = registry.lodGroups;
-        for (int i = 0; i < groups.Count; i++)
-            if (groups[i].farMesh.hasGeometry && groups[i].farMesh.mesh.vertices.Length <= ushort.MaxValue) Upload(groups[i].farMesh.mesh, 0);
         var objects = runtime.Objects;
+        _list.PrebuildFarMeshes(objects);
         for (int i = 0; i < objects.Count; i++)
         {
             var comps = objects[i].components;
             for (int c = 0; c < comps.Count; c++)
+            {
                 if (comps[c] is MeshRenderer r && !r.destroyed) Prewarm(r);
+                else if (comps[c] is LodGroup { destroyed: false, farMesh: { hasGeometry: true } far } && far.mesh.vertices.Length <= ushort.MaxValue) Upload(far.mesh, 0);
+            }
         }
     }
 
