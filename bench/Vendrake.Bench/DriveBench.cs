@@ -13,7 +13,7 @@ namespace Vendrake.Bench;
 /// <summary>
 /// A free drive (game type 5) in the city scene at 1280 x 800, the autopilot at the wheel, with the drive's
 /// whole display (timer, minimap redrawn every frame, speedometer): 60 s of game time measured once the
-/// countdown has released the car. Reports the window figures and the mean and 99th-percentile time of one
+/// countdown has released the car, the display painted as the game window paints it. Reports the window figures and the mean and 99th-percentile time of one
 /// physics step (every FixedUpdate and the physics world). Needs a display (xvfb-run).
 /// </summary>
 internal static class DriveBench
@@ -76,6 +76,7 @@ internal static class DriveBench
             Console.WriteLine("{\"case\":\"" + name + "\",\"skipped\":\"window did not open\"}");
             return;
         }
+        // The drive's display is painted as the game window paints it.
         window.AttachUi();
         bool released = false;
         GameState.RaceResumed += () => released = true;

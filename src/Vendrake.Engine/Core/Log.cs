@@ -123,7 +123,12 @@ public static class Log
             {
                 try
                 {
-                    _file.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff") + " " + line);
+                    // The time is formatted in place: a line logged on every physics step makes no garbage here.
+                    Span<char> stamp = stackalloc char[32];
+                    DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+                    _file.Write(stamp[..written]);
+                    _file.Write(' ');
+                    _file.WriteLine(line);
                     if (_file.BaseStream.CanSeek && _file.BaseStream.Length >= MaxFileBytes) Rotate();
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)

@@ -90,9 +90,13 @@ public sealed class WindowHost : IDisposable
 
     void PrepareLoadedScene(Runtime runtime)
     {
-        _renderer.Prewarm(runtime.GetSystem<Rendering.RenderRegistry>());
+        _renderer.Prewarm(runtime);
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _framesToPrewarm = 2;
     }
+
+    /// <summary>Counts down from a scene standing: once its first frame ran, what its Starts built (a parking level) is sent too.</summary>
+    int _framesToPrewarm;
 
     int RunFrames(Runtime runtime, Action<Runtime>? everyFrame, int frames)
     {
@@ -108,6 +112,7 @@ public sealed class WindowHost : IDisposable
             // A screenshot run steps a fixed 1/60 s so it shows the same frame on any machine.
             float dt = _options.ScreenshotPath != null ? 1f / 60f : RL.GetFrameTime();
             runtime.Frame(dt);
+            if (_framesToPrewarm > 0 && --_framesToPrewarm == 0) _renderer.Prewarm(runtime);
             everyFrame?.Invoke(runtime);
             if (last) break;
         }

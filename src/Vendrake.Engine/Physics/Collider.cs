@@ -22,6 +22,15 @@ internal readonly struct ShapeFrame
         this.scale = scale;
     }
 
+    /// <summary>
+    /// True when the two frames place a shape alike to a tenth of a millimetre (the same child frame read from
+    /// a body at another pose differs in the last bits).
+    /// </summary>
+    public bool Matches(in ShapeFrame other)
+        => Vector3.DistanceSquared(translation, other.translation) < 1e-8f
+        && MathF.Abs(Quaternion.Dot(rotation, other.rotation)) > 1f - 1e-6f
+        && Vector3.DistanceSquared(scale, other.scale) < 1e-10f;
+
     /// <summary>A point of the collider's local space in the body's frame.</summary>
     public Vector3 Point(Vector3 local) => translation + Vector3.Transform(local * scale, rotation);
 }
@@ -50,6 +59,12 @@ public abstract class Collider : Component
     internal Vector3 staticPosition;
     internal Quaternion staticRotation;
     internal Matrix4x4 staticMatrix;
+    /// <summary>Counts the changes of size, shape or trigger flag; the shapes are reused only as built for the current count.</summary>
+    internal int shapeVersion;
+    // How the shapes in the body were built: a body coming back reuses them when nothing of this changed.
+    internal int builtVersion = -1;
+    internal ShapeFrame builtFrame;
+    internal bool builtDynamic;
 
     public bool isTrigger
     {
@@ -107,7 +122,14 @@ public abstract class Collider : Component
     /// <summary>Asks the physics world to rebuild this collider's shapes before the next step or query.</summary>
     protected void MarkShapeDirty()
     {
+        shapeVersion++;
         if (registered) world?.MarkColliderDirty(this);
+    }
+
+    /// <summary>A collider kept with a switched-off body lets go of it when it is destroyed.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (owner != null) world?.MarkColliderDirty(this);
     }
 
     protected internal override void OnEnable()
@@ -132,6 +154,7 @@ public abstract class Collider : Component
         owner = null;
         staticBody = null;
         shapes = new List<RigidBodyShape>(1);
+        builtVersion = -1;
         attachedRigidbody = null;
     }
 

@@ -60,10 +60,12 @@ public sealed partial class PhysicsWorld
 
     void MarkCollidersBelow(Rigidbody rb)
     {
-        var list = new List<Collider>();
+        var list = _belowScratch;
+        list.Clear();
         rb.gameObject.GetComponentsInChildren(list, true);
-        foreach (var c in list)
-            if (c.registered) MarkColliderDirty(c);
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].registered) MarkColliderDirty(list[i]);
+        list.Clear();
     }
 
     /// <summary>The nearest enabled rigidbody on the collider's object or above it.</summary>
@@ -88,9 +90,19 @@ public sealed partial class PhysicsWorld
         {
             var c = _dirtyColliders[i];
             c.dirtyQueued = false;
-            Rigidbody? want = IsLive(c) ? FindOwner(c) : null;
+            bool live = IsLive(c);
+            Rigidbody? want = live ? FindOwner(c) : null;
             RemoveStatic(c);
-            ForgetShapes(c); // the owner's rebuild (or the static body's removal) takes them out of Jitter
+            if (!live && !c.destroyed && c.owner is { registered: false, destroyed: false } keeper)
+            {
+                // Switched off with its body (a pooled car): it stays part of it, shapes and all, for their return.
+                c.attachedRigidbody = null;
+                MarkBodyDirty(keeper);
+                continue;
+            }
+            // The owner's rebuild (or the static body's removal) takes them out of Jitter; staying with the same
+            // body, the rebuild decides whether they can be reused.
+            if (c.owner == null || c.owner != want) ForgetShapes(c);
             if (c.owner != null)
             {
                 MarkBodyDirty(c.owner); // its shape set changes either way
@@ -123,6 +135,7 @@ public sealed partial class PhysicsWorld
             var rb = _dirtyBodies[i];
             rb.dirtyQueued = false;
             if (rb.registered && !rb.destroyed) RebuildBody(rb);
+            else if (!rb.destroyed) Park(rb);
             else RemoveBody(rb);
         }
         _dirtyBodies.Clear();
@@ -187,15 +200,71 @@ public sealed partial class PhysicsWorld
 
     void RemoveBody(Rigidbody rb)
     {
-        if (rb.body == null) return;
-        ForgetArbitersOf(rb.body);
+        var body = rb.body ?? rb.parkedBody;
+        if (body == null) return;
+        ForgetArbitersOf(body);
         foreach (var c in rb.colliders) ForgetShapes(c);
-        rb.body.BeginCollide -= _onBeginCollide;
-        rb.body.EndCollide -= _onEndCollide;
-        world.Remove(rb.body);
+        body.BeginCollide -= _onBeginCollide;
+        body.EndCollide -= _onEndCollide;
+        world.Remove(body);
+        rb.body = null;
+        rb.parkedBody = null;
+        _bodies.Remove(rb);
+    }
+
+    /// <summary>
+    /// Takes a switched-off rigidbody out of the simulation but keeps its Jitter body, and its colliders their
+    /// shapes, so switching it on again (a pooled car placed anew) makes nothing new: the shapes leave the
+    /// world's tree and the body stands still without shapes.
+    /// </summary>
+    void Park(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body == null) return; // never built, or already kept
+        ForgetArbitersOf(body);
+        RemoveShapes(body);
+        // Still and weightless it stays where it is until Jitter lets it sleep; asking for sleep here would
+        // win over the wake-up of a quick return.
+        body.Velocity = default;
+        body.AngularVelocity = default;
+        body.AffectedByGravity = false;
+        rb.parkedBody = body;
         rb.body = null;
         _bodies.Remove(rb);
     }
+
+    /// <summary>Takes every shape off the body, last first (Jitter's own clearing copies the list).</summary>
+    static void RemoveShapes(RigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
+    /// <summary>Colliders and wheels still switched off when their body comes back leave it.</summary>
+    void DropDeadColliders(Rigidbody rb)
+    {
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            if (IsLive(c)) continue;
+            ForgetShapes(c);
+            c.owner = null;
+            c.attachedRigidbody = null;
+            rb.colliders.RemoveAt(i);
+        }
+        for (int i = rb.wheels.Count - 1; i >= 0; i--)
+        {
+            var w = rb.wheels[i];
+            if (IsLive(w)) continue;
+            w.owner = null;
+            w.attachedRigidbody = null;
+            rb.wheels.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The collider's shapes are as built for this place in the body and this body kind.</summary>
+    static bool CanReuse(Collider c, in ShapeFrame frame, bool dynamic)
+        => c.shapes.Count > 0 && c.builtVersion == c.shapeVersion && c.builtDynamic == dynamic && c.builtFrame.Matches(frame);
 
     /// <summary>
     /// Makes the rigidbody's Jitter body match its colliders and settings: shapes in the body's frame (the
@@ -212,7 +281,16 @@ public sealed partial class PhysicsWorld
 
         var body = rb.body;
         bool created = body == null;
-        if (body == null)
+        if (body == null && rb.parkedBody != null)
+        {
+            // Back from being switched off: the kept body, its shapes already out of the world.
+            body = rb.parkedBody;
+            rb.parkedBody = null;
+            rb.body = body;
+            _bodies.Add(rb);
+            DropDeadColliders(rb);
+        }
+        else if (body == null)
         {
             body = world.CreateRigidBody();
             body.Tag = rb;
@@ -225,8 +303,7 @@ public sealed partial class PhysicsWorld
         else
         {
             ForgetArbitersOf(body);
-            foreach (var c in rb.colliders) ForgetShapes(c);
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body);
         }
 
         // Shapes relative to the transform's origin first, to find the colliders' own centre of mass.
@@ -239,7 +316,25 @@ public sealed partial class PhysicsWorld
             var ct = c.transform;
             var frame = new ShapeFrame(Vector3.Transform(ct.position - pos, inv), Quaternion.Normalize(inv * ct.rotation), ct.lossyScale);
             int first = _shapeScratch.Count;
-            c.BuildShapes(frame, dynamic, _shapeScratch);
+            if (CanReuse(c, frame, dynamic))
+            {
+                // Unchanged since built: the same shapes, moved back onto the transform's origin.
+                var back = rb.shapeShift.ToJ();
+                foreach (var s in c.shapes)
+                {
+                    if (s is ColliderShape moved) moved.Translation += back;
+                    _shapeScratch.Add(s);
+                }
+                c.shapes.Clear();
+            }
+            else
+            {
+                ForgetShapes(c);
+                c.BuildShapes(frame, dynamic, _shapeScratch);
+                c.builtVersion = c.shapeVersion;
+                c.builtFrame = frame;
+                c.builtDynamic = dynamic;
+            }
             if (c.isTrigger) continue; // triggers add no mass
             for (int i = first; i < _shapeScratch.Count; i++)
             {
@@ -277,6 +372,7 @@ public sealed partial class PhysicsWorld
         // Place the shapes around the centre of mass and attach them.
         int index = 0;
         var offset = com.ToJ();
+        rb.shapeShift = com;
         foreach (var c in rb.colliders)
         {
             // Each collider produced a run of shapes, in collider order.
@@ -305,7 +401,8 @@ public sealed partial class PhysicsWorld
         {
             body.Velocity = rb.PendingVelocity.ToJ();
             body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
-            if (rb.sleepRequested) body.SetActivationState(false);
+            // A kept body may have fallen asleep while switched off: it wakes unless asked to sleep.
+            body.SetActivationState(!rb.sleepRequested);
         }
     }
 

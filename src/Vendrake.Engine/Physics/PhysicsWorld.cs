@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     readonly List<Rigidbody> _dirtyBodies = new(16);
     readonly Dictionary<ulong, Collider> _shapeOwners = new(2048);
     readonly List<RigidBodyShape> _shapeScratch = new(16);
+    readonly List<Collider> _belowScratch = new(16);
     readonly List<Component> _callbackScratch = new(16);
     readonly Action<Arbiter> _onBeginCollide, _onEndCollide;
     bool _disposed, _stepping, _dispatching, _groundChanged;
@@ -59,6 +60,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     /// <summary>Number of fixed steps run so far.</summary>
     public int stepCount => _stepIndex;
+
+    /// <summary>Jitter bodies in the world, kept ones of switched-off rigidbodies included.</summary>
+    internal int jitterBodyCount => world.RigidBodies.Count;
 
     public Vector3 gravity
     {

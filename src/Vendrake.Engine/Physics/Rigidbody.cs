@@ -26,12 +26,19 @@ public sealed class Rigidbody : Component
 
     // Kept by the physics world --------------------------------------------------------------------
     internal RigidBody? body;
+    /// <summary>The Jitter body kept while this rigidbody is switched off, shapes taken out of the world, for its return.</summary>
+    internal RigidBody? parkedBody;
+    /// <summary>The Jitter body, in the simulation or kept, as a plain object (for checks that need no Jitter types).</summary>
+    internal object? jitterBody => body ?? parkedBody;
+    internal bool bodyKept => parkedBody != null;
     internal PhysicsWorld? world;
     internal bool registered, dirtyQueued;
     internal List<Collider> colliders = new(4);
     internal List<WheelCollider> wheels = new(4);
     /// <summary>The centre of mass in the transform's rotated frame, world units (scale applied).</summary>
     internal Vector3 comOffset;
+    /// <summary>The shift taken off every shape's translation to centre it on <see cref="comOffset"/>.</summary>
+    internal Vector3 shapeShift;
     /// <summary>The centre of mass the colliders give, in the transform's local space.</summary>
     internal Vector3 naturalCenterOfMass;
     internal Vector3 lastPosition;
@@ -287,15 +294,22 @@ public sealed class Rigidbody : Component
         if (registered) world?.Unregister(this);
     }
 
+    /// <summary>A body kept while switched off goes for good with its component.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (parkedBody != null) world?.MarkBodyDirty(this);
+    }
+
     /// <summary>A copy made by Instantiate starts at rest with no body of its own; it gets one when enabled.</summary>
     protected internal override void OnInstantiated(Component original)
     {
         body = null;
+        parkedBody = null;
         world = null;
         registered = dirtyQueued = false;
         colliders = new List<Collider>(4);
         wheels = new List<WheelCollider>(4);
-        comOffset = naturalCenterOfMass = Vector3.Zero;
+        comOffset = naturalCenterOfMass = shapeShift = Vector3.Zero;
         _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
         stepVelocity = stepAngularVelocity = Vector3.Zero;
         hasMovePosition = hasMoveRotation = sleepRequested = false;

@@ -4,7 +4,7 @@ using Vendrake.Engine.Core;
 namespace Vendrake.Engine.Rendering;
 
 /// <summary>
-/// The one mesh a <see cref="LodGroup"/> draws at level 2: every active and enabled renderer of the group
+/// The one mesh a <see cref="LodGroup"/> draws at level 2: every renderer switched on within the group
 /// set to <see cref="LodFar.Merge"/> or <see cref="LodFar.MergeAtRest"/> (details left out), each with its far or coarse mesh, placed in the group's
 /// own space, its colours baked into the vertices (vertex colour x material colour x the average colour
 /// of its "_MainTex" when the pixels are registered; dirt as a blend toward dust and mud). Glass turns
@@ -63,7 +63,7 @@ public sealed class LodFarMesh
             ref var s = ref _sources[i];
             var r = members[i];
             if (!ReferenceEquals(r, s.renderer)) return false;
-            bool used = Read(r, out var m, out var mat);
+            bool used = Read(r, root, out var m, out var mat);
             if (used != s.used) return false;
             if (!used) continue;
             if (!ReferenceEquals(m, s.mesh) || m!.Version != s.meshVersion || !ReferenceEquals(mat, s.material) || mat!.Version != s.materialVersion)
@@ -74,15 +74,26 @@ public sealed class LodFarMesh
         return true;
     }
 
-    /// <summary>Whether a renderer goes into the far mesh, and with which mesh and material.</summary>
-    static bool Read(MeshRenderer r, out Mesh? mesh, out Material? material)
+    /// <summary>
+    /// Whether a renderer goes into the far mesh, and with which mesh and material. A part counts when it is
+    /// switched on within the group, whether or not the group itself is on: the far mesh of a pooled car can be
+    /// built while it waits, and it is drawn only once the car is on anyway.
+    /// </summary>
+    static bool Read(MeshRenderer r, Transform root, out Mesh? mesh, out Material? material)
     {
         mesh = null;
         material = null;
-        if (!r.isActiveAndEnabled || r.lodDetail || (r.lodFar != LodFar.Merge && r.lodFar != LodFar.MergeAtRest)) return false;
+        if (!r.enabled || r.destroyed || !OnWithinGroup(r.transform, root) || r.lodDetail || (r.lodFar != LodFar.Merge && r.lodFar != LodFar.MergeAtRest)) return false;
         LodSelection.Coarse(r.filter?.mesh, r.material, r.lodFarMesh ?? r.lodMesh, r.lodMaterial, out mesh, out material);
         // Additive glows would turn into solid blobs: far away they are left out.
         return mesh != null && material != null && mesh.vertices.Length > 0 && mesh.triangles.Length > 0 && material.kind != MaterialKind.Additive;
+    }
+
+    static bool OnWithinGroup(Transform t, Transform root)
+    {
+        for (Transform? x = t; x != null && !ReferenceEquals(x, root); x = x.parent)
+            if (!x.gameObject.activeSelf) return false;
+        return true;
     }
 
     /// <summary>Sum of the local versions from the renderer up to the group: it grows when any of them moves.</summary>
@@ -113,7 +124,7 @@ public sealed class LodFarMesh
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
-            bool used = Read(r, out var m, out var mat);
+            bool used = Read(r, root, out var m, out var mat);
             var t = r.transform;
             _sources[i] = new Source
             {
@@ -134,10 +145,11 @@ public sealed class LodFarMesh
             reflective |= Reflectivity(mat!) > 0f;
         }
 
-        var pos = new Vector3[vertices];
-        var nor = new Vector3[vertices];
-        var col = new Color[vertices];
-        var tri = new int[indices];
+        // A group that changes often (flashing lamps) keeps its sizes: the last build's arrays are written over.
+        var pos = Sized(mesh.vertices, vertices);
+        var nor = Sized(mesh.normals, vertices);
+        var col = Sized(mesh.colors, vertices);
+        var tri = Sized(mesh.triangles, indices);
         int v0 = 0, t0 = 0;
         for (int i = 0; i < _sources.Length; i++)
         {
@@ -184,6 +196,8 @@ public sealed class LodFarMesh
         if (material.GetFloat("_Reflectivity") != 1f) material.SetFloat("_Reflectivity", 1f); // the vertices say how much
         rebuildCount++;
     }
+
+    static T[] Sized<T>(T[] have, int length) => have.Length == length ? have : length == 0 ? Array.Empty<T>() : new T[length];
 
     /// <summary>Vertex alpha of unlit parts (lamps): drawn at their colour, without light.</summary>
     public const float UnlitAlpha = 1f;

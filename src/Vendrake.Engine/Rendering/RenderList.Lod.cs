@@ -55,6 +55,27 @@ public sealed partial class RenderList
         }
     }
 
+    /// <summary>
+    /// Builds now the far mesh of every group whose mesh is out of date, switched-off ones (a traffic pool) too
+    /// (a scene just loaded, behind its loader), so cars first seen far off in a drive draw at once and build
+    /// nothing then.
+    /// </summary>
+    public void PrebuildFarMeshes(IReadOnlyList<GameObject> objects)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not LodGroup g || g.destroyed) continue;
+                var far = g.farMesh;
+                if (far.IsCurrent()) continue;
+                far.Rebuild();
+                if (!_farGroups.Contains(g)) _farGroups.Add(g);
+            }
+        }
+    }
+
     static bool BoxVisible(in Frustum frustum, Mesh mesh, in Matrix4x4 world)
     {
         Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, world, out var min, out var max);

@@ -44,6 +44,18 @@ public class LogTests : IDisposable
     }
 
     [Fact]
+    public void AFixedLine_IsWrittenWithItsTime_AllocatingNothing()
+    {
+        Log.OpenFile(_dir);
+        Log.Info("c");
+        Assert.Equal(0, Allocations.Fewest(() => { for (int i = 0; i < 10; i++) Log.Info("c"); }));
+        Log.CloseFile();
+        var lines = File.ReadAllLines(Path.Combine(_dir, Log.FileName));
+        Assert.Equal(31, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} c$", lines[^1]);
+    }
+
+    [Fact]
     public void File_IsRotated_AtItsSizeLimit()
     {
         Log.MaxFileBytes = 1000;

@@ -159,6 +159,40 @@ public class LodTests
         finally { TextureRegistry.Remove(Car.Picture); }
     }
 
+    [Fact]
+    public void Rebuild_OfTheSameParts_WritesOverTheLastArrays_AllocatingNothing()
+    {
+        using var host = new HeadlessHost();
+        var car = new Car();
+        try
+        {
+            var far = car.group.farMesh;
+            far.Rebuild();
+            var colours = far.mesh.colors;
+            int version = far.mesh.Version;
+            // Lamps flashing on a far car recolour a part again and again.
+            bool green = false;
+            Assert.Equal(0, Allocations.Fewest(() =>
+            {
+                green = !green;
+                car.paintMaterial.color = green ? Color.green : new Color(1f, 0.5f, 0.5f);
+                far.Rebuild();
+            }));
+            Assert.Same(colours, far.mesh.colors);
+            Assert.True(far.mesh.Version > version);
+            car.paintMaterial.color = Color.green;
+            far.Rebuild();
+            Assert.Equal(1f, At(far.mesh, new Vector3(1.5f, 0.5f, 0.5f)).g, 3);
+            Assert.Equal(0f, At(far.mesh, new Vector3(1.5f, 0.5f, 0.5f)).r, 3);
+
+            // A part more: new arrays of the new size.
+            car.Part("Spoiler", car.box, car.paintMaterial, new Vector3(0f, 1f, -2f));
+            far.Rebuild();
+            Assert.Equal(4 * car.box.vertices.Length, far.mesh.colors.Length);
+        }
+        finally { TextureRegistry.Remove(Car.Picture); }
+    }
+
     /// <summary>Every triangle's clockwise front points the way its vertices' normals do.</summary>
     static void AssertFrontFacesClockwise(Mesh m)
     {

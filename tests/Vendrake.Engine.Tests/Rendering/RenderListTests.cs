@@ -117,6 +117,33 @@ public class RenderListTests : IDisposable
     }
 
     [Fact]
+    public void FarMeshesPrebuiltAtLoad_SwitchedOffGroupsToo_AreDrawnWithoutARebuild_UntilTheGroupChanges()
+    {
+        var groups = new List<LodGroup>();
+        for (int i = 0; i < 6; i++)
+        {
+            var root = new GameObject("car " + i);
+            root.transform.position = new Vector3(i * 3f, 0f, 60f);
+            groups.Add(root.AddComponent<LodGroup>());
+            MeshObjects.Create("body", _box, _grey, root.transform);
+        }
+        // One waits switched off, as a pooled car does; its body part is on within it.
+        groups[5].gameObject.SetActive(false);
+        _list.PrebuildFarMeshes(_host.Runtime.Objects);
+        Assert.All(groups, g => Assert.True(g.farMesh.hasGeometry));
+        groups[5].gameObject.SetActive(true);
+        // More than a frame's share of rebuilds, yet every group draws far at once.
+        Collect();
+        Assert.Equal(0, _list.stats.farMeshRebuilds);
+        Assert.Equal(6, _list.stats.groupsAtLevel[2]);
+        Assert.Equal(6, _list.Opaque.ToArray().Count(o => o.shading == Shading.Far));
+
+        groups[0].transform.Find("body")!.gameObject.SetActive(false);
+        Collect();
+        Assert.Equal(1, _list.stats.farMeshRebuilds);
+    }
+
+    [Fact]
     public void Opaque_SameMaterialAndMeshSitTogether()
     {
         var red = new Material(MaterialKind.Lit, "red");

@@ -10,12 +10,14 @@ namespace Vendrake.Game.Tests.Drive;
 
 public class CollisionEffectsTests
 {
-    static int Sparks()
+    static List<ParticleEffect> SparkEffects()
     {
         var all = new List<ParticleEffect>();
         GameObject.FindObjectsOfType(all);
-        return all.Count(p => p.gameObject.name == "fx_collision_sparks");
+        return all.Where(p => p.gameObject.name == "fx_collision_sparks").ToList();
     }
+
+    static int Sparks() => SparkEffects().Count;
 
     [Fact]
     public void ACollisionWithThreeContacts_MakesThreeSparks_GoneAfterFiveSeconds()
@@ -37,11 +39,21 @@ public class CollisionEffectsTests
         slab.AddComponent<CollitionViewer>();
 
         scope.Host.StepSeconds(0.5f, 0.02);
-        Assert.Equal(3, Sparks());
+        var first = SparkEffects();
+        Assert.Equal(3, first.Count);
         scope.Host.StepSeconds(4.3f, 0.02);
         Assert.Equal(3, Sparks());
         scope.Host.StepSeconds(0.4f, 0.02);
         Assert.Equal(0, Sparks());
+
+        // Dropped again: three new bursts, made of the ones that burnt out.
+        slab.transform.position = new Vector3(0f, 0.4f, 0f);
+        rb.velocity = Vector3.Zero;
+        scope.Host.StepSeconds(0.5f, 0.02);
+        var again = SparkEffects();
+        Assert.Equal(3, again.Count);
+        Assert.All(again, e => Assert.Contains(e, first));
+        Assert.All(again, e => Assert.True(e.IsAlive && e.transform.position.Y < 0.2f, $"burst at {e.transform.position}, alive {e.IsAlive}"));
     }
 
     [Fact]

@@ -165,4 +165,32 @@ public sealed class CarEngineTests : IDisposable
         Assert.Same(_car.GetComponent<Rigidbody>(), _car.rb);
         Assert.Equal(_car.centerOfMass, _car.rb!.centerOfMass);
     }
+
+    [Fact]
+    public void APoolCar_HasItsTextsBakedBeforeItIsPlaced_AndIsPlacedAgainWithoutAllocating()
+    {
+        var texts = new List<Vendrake.Game.Content.Models.WorldText>();
+        _car.GetComponentsInChildren(texts, true);
+        // The plates' texts are baked with the pool, behind the loader; placing the car bakes nothing.
+        Assert.Contains(texts, t => t.bakeCount == 1 && t.transform.parent!.name == "PlateF");
+        int Bakes() => texts.Sum(t => t.bakeCount);
+        int baked = Bakes();
+        var nodes = Nodes(new Vector3(0, 0, 200), new Vector3(0, 0, 400));
+        _car.Init(nodes, 0);
+        _host.Step(10);
+        Assert.Equal(baked, Bakes());
+
+        // Collected and placed again, as the traffic does with its pool.
+        void Cycle()
+        {
+            _car.gameObject.SetActive(false);
+            OnePhysicsStep();
+            _car.transform.position = new Vector3(0, 0.05f, 0);
+            _car.Init(nodes, 0);
+            OnePhysicsStep();
+        }
+        Cycle();
+        Assert.Equal(0, Engine.Tests.Allocations.Fewest(Cycle));
+        Assert.Equal(baked, Bakes());
+    }
 }

@@ -117,18 +117,30 @@ internal sealed unsafe partial class RaylibRenderer
 
     /// <summary>
     /// Sends every static mesh and main texture of the scene's renderers to the GPU now, while a loader or the
-    /// first frame hides it, instead of when each first comes into view in the middle of a drive.
+    /// first frame hides it, instead of when each first comes into view in the middle of a drive. Renderers of
+    /// switched-off objects go too: a pooled car's first placement then uploads nothing. The cars' far meshes
+    /// are built and sent as well.
     /// </summary>
-    public void Prewarm(RenderRegistry registry)
+    public void Prewarm(Runtime runtime)
     {
-        var renderers = registry.renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        var objects = runtime.Objects;
+        _list.PrebuildFarMeshes(objects);
+        for (int i = 0; i < objects.Count; i++)
         {
-            var r = renderers[i];
-            if (r.filter?.mesh is { dynamic: false } mesh && mesh.vertices.Length is > 0 and <= ushort.MaxValue) Upload(mesh, 0);
-            if (r.lodMesh is { dynamic: false } coarse && coarse.vertices.Length is > 0 and <= ushort.MaxValue) Upload(coarse, 0);
-            Texture(r.material?.mainTexture);
+            var comps = objects[i].components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is MeshRenderer r && !r.destroyed) Prewarm(r);
+                else if (comps[c] is LodGroup { destroyed: false, farMesh: { hasGeometry: true } far } && far.mesh.vertices.Length <= ushort.MaxValue) Upload(far.mesh, 0);
+            }
         }
+    }
+
+    void Prewarm(MeshRenderer r)
+    {
+        if (r.filter?.mesh is { dynamic: false } mesh && mesh.vertices.Length is > 0 and <= ushort.MaxValue) Upload(mesh, 0);
+        if (r.lodMesh is { dynamic: false } coarse && coarse.vertices.Length is > 0 and <= ushort.MaxValue) Upload(coarse, 0);
+        Texture(r.material?.mainTexture);
     }
 
     /// <summary>Frees the GPU copies of the meshes the render list stopped using.</summary>

@@ -79,6 +79,10 @@ public static class TrafficPool
         engine.wheelMeshFR = go.transform.Find("Wheel Transforms/Wheel_FR");
         engine.wheelMeshRL = go.transform.Find("Wheel Transforms/Wheel_RL");
         engine.wheelMeshRR = go.transform.Find("Wheel Transforms/Wheel_RR");
+        // Its texts (plates, the dashboard) are baked now, behind the loader, not when the traffic first places it.
+        var texts = new List<WorldText>();
+        go.GetComponentsInChildren(texts, true);
+        foreach (var text in texts) text.Bake();
         return go;
     }
 
