@@ -156,7 +156,21 @@ internal sealed class RaylibFontCache : IDisposable
         finally { Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning); }
         if (font.GlyphCount <= 0 || font.Texture.Id == 0) return Fail(path, "it could not be read as a font");
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         return new Entry { font = font, loaded = true };
+    }
+
+    /// <summary>
+    /// Frees the glyphs' own pictures, which raylib keeps beside the atlas: drawing reads only the atlas and
+    /// the glyph rectangles, and a large font's pictures are megabytes.
+    /// </summary>
+    static unsafe void DropGlyphImages(RlFont font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib_cs.Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     // The CJK font holds only the CJK characters drawn so far (the text's own font draws the rest).
