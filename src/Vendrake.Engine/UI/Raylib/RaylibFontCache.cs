@@ -9,8 +9,9 @@ using Vendrake.Engine.Core;
 /// <summary>
 /// The fonts of the window's UI, loaded on first use per file and size step. Each font is rasterised at
 /// the smallest of a few pixel sizes not below the wanted size (bilinear filtered when scaled), so text
-/// is crisp from 14 to 64 px. A font holds Latin (with Latin-1 and the extended Latin of Turkish),
-/// Greek, Cyrillic, Arabic with Persian letters and the Arabic presentation forms; runs of CJK characters
+/// is crisp from 14 to 64 px. A font holds Latin (with Latin-1 and the extended Latin of Turkish), and
+/// Greek, Cyrillic, Arabic with Persian letters and the Arabic presentation forms from the first text that
+/// has them (loaded again then); runs of CJK characters
 /// are drawn with the CJK font, which holds the CJK characters the game has drawn so far and is loaded
 /// again when new ones appear. A missing or unreadable
 /// font file is logged once and replaced by raylib's built-in font. Needs an open window.
@@ -29,29 +30,59 @@ internal sealed class RaylibFontCache : IDisposable
     readonly Dictionary<(string path, int step, bool cjk), Entry> _fonts = new();
     readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     readonly SortedSet<int> _cjkSeen = new();
-    readonly int[] _baseCodepoints;
+    int[] _baseCodepoints;
+    int _scripts;
     int[]? _cjkCodepoints;
     bool _cjkChanged, _noCjkLogged;
     Entry? _builtin;
 
-    public RaylibFontCache() => _baseCodepoints = BaseCodepoints();
+    public RaylibFontCache() => _baseCodepoints = BaseCodepoints(0);
 
-    static int[] BaseCodepoints()
+    // Scripts beyond Latin, each added to the fonts once a text has it: a large size holding every script
+    // is a 16 MB atlas, and an English screen needs none of them.
+    const int Greek = 1, Cyrillic = 2, Arabic = 4;
+
+    static int ScriptOf(int cp) => cp switch
+    {
+        >= 0x370 and <= 0x3FF => Greek,
+        >= 0x400 and <= 0x4FF => Cyrillic,
+        >= 0x600 and <= 0x6FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF => Arabic,
+        _ => 0,
+    };
+
+    static int[] BaseCodepoints(int scripts)
     {
         var list = new List<int>(2200);
         void Add(int a, int b) { for (int c = a; c <= b; c++) list.Add(c); }
         Add(0x20, 0x7E);      // ASCII
         Add(0xA0, 0x24F);     // Latin-1, Latin Extended-A and -B (Turkish)
-        Add(0x370, 0x3FF);    // Greek
-        Add(0x400, 0x4FF);    // Cyrillic
-        Add(0x600, 0x6FF);    // Arabic, with the Persian letters and digits
+        if ((scripts & Greek) != 0) Add(0x370, 0x3FF);
+        if ((scripts & Cyrillic) != 0) Add(0x400, 0x4FF);
+        if ((scripts & Arabic) != 0)
+        {
+            Add(0x600, 0x6FF);    // Arabic, with the Persian letters and digits
+            Add(0xFB50, 0xFDFF);  // Arabic presentation forms A
+            Add(0xFE70, 0xFEFF);  // Arabic presentation forms B
+        }
         Add(0x2010, 0x2044);  // dashes, quotes, bullet, ellipsis
         Add(0x20AC, 0x20AC);  // euro
         Add(0x2116, 0x2116);  // numero
         Add(0x2190, 0x2193);  // arrows
-        Add(0xFB50, 0xFDFF);  // Arabic presentation forms A
-        Add(0xFE70, 0xFEFF);  // Arabic presentation forms B
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Notes the scripts of a text; when it brings one the fonts lack, they are loaded again with it.
+    /// </summary>
+    public void NoteScripts(ReadOnlySpan<int> codepoints)
+    {
+        int seen = _scripts;
+        for (int i = 0; i < codepoints.Length; i++)
+            if (codepoints[i] >= 0x370) seen |= ScriptOf(codepoints[i]);
+        if (seen == _scripts) return;
+        _scripts = seen;
+        _baseCodepoints = BaseCodepoints(seen);
+        Forget(cjk: false);
     }
 
     public static int StepFor(float pixelSize)
@@ -128,15 +159,25 @@ internal sealed class RaylibFontCache : IDisposable
     {
         _cjkChanged = false;
         _cjkCodepoints = null;
-        version++;
+        Forget(cjk: true);
+    }
+
+    /// <summary>
+    /// Unloads the CJK fonts or the others, to be loaded again with their new characters; the pending UI
+    /// batch is drawn first, as it may still use their atlases. Layouts are measured anew.
+    /// </summary>
+    void Forget(bool cjk)
+    {
+        Rlgl.DrawRenderBatchActive();
         var stale = new List<(string, int, bool)>();
         foreach (var (key, e) in _fonts)
         {
-            if (!key.cjk) continue;
+            if (key.cjk != cjk) continue;
             stale.Add(key);
             if (e.loaded && !e.builtin) Raylib_cs.Raylib.UnloadFont(e.font);
         }
         foreach (var key in stale) _fonts.Remove(key);
+        version++;
     }
 
     Entry? Load(string path, int step, bool cjkFont)

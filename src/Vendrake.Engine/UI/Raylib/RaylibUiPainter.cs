@@ -70,6 +70,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         int n = Decode(text);
         if (n == 0) return;
         var cps = _codepoints.AsSpan(0, n);
+        _fonts.NoteScripts(cps);
         var main = _fonts.Get(fontName, fontSize);
         var cjk = _fonts.NoteCjk(cps) ? _fonts.GetCjk(fontSize) : null;
         float width = MeasureRuns(main, cjk, cps, fontSize);
@@ -97,6 +98,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         int n = Decode(text);
         if (n == 0) return new Vector2(0f, fontSize);
         var cps = _codepoints.AsSpan(0, n);
+        _fonts.NoteScripts(cps);
         var main = _fonts.Get(fontName, fontSize);
         var cjk = _fonts.NoteCjk(cps) ? _fonts.GetCjk(fontSize) : null;
         return new Vector2(MeasureRuns(main, cjk, cps, fontSize), fontSize);
