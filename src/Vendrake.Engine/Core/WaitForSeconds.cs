@@ -4,4 +4,14 @@ namespace Vendrake.Engine.Core;
 public sealed class WaitForSeconds(float seconds)
 {
     public readonly float seconds = seconds;
+
+    /// <summary>
+    /// The wait in <paramref name="cache"/> when it is of <paramref name="seconds"/>, else a new one left there:
+    /// a routine that waits the same time again and again makes one.
+    /// </summary>
+    public static WaitForSeconds Reuse(ref WaitForSeconds? cache, float seconds)
+    {
+        if (cache == null || cache.seconds != seconds) cache = new WaitForSeconds(seconds);
+        return cache;
+    }
 }

@@ -48,7 +48,7 @@ public sealed partial class HumanSpawner
         while (true)
         {
             CheckHumansToRequstTaxi();
-            yield return new WaitForSeconds(rate * 1.1f * Time.timeScale);
+            yield return WaitForSeconds.Reuse(ref _taxiWait, rate * 1.1f * Time.timeScale);
         }
     }
 

@@ -104,6 +104,8 @@ public sealed partial class HumanSpawner : Component, Drive.IHumanSpawner
         StartCoroutine(CheckTraffic());
     }
 
+    WaitForSeconds? _checkWait, _taxiWait;
+
     IEnumerator CheckTraffic()
     {
         while (true)
@@ -113,7 +115,7 @@ public sealed partial class HumanSpawner : Component, Drive.IHumanSpawner
                 Collecthumans(player);
                 SetNewhuman(player);
             }
-            yield return new WaitForSeconds(rate * Time.timeScale);
+            yield return WaitForSeconds.Reuse(ref _checkWait, rate * Time.timeScale);
         }
     }
 

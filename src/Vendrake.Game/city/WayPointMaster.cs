@@ -95,12 +95,7 @@ public sealed partial class WayPointMaster : Component, ITraffic
     WaitForSeconds? _wait;
 
     /// <summary>The pause between checks, <see cref="rate"/> scaled by the time scale; made anew only when that changes.</summary>
-    WaitForSeconds Wait()
-    {
-        float seconds = rate * Time.timeScale;
-        if (_wait == null || _wait.seconds != seconds) _wait = new WaitForSeconds(seconds);
-        return _wait;
-    }
+    WaitForSeconds Wait() => WaitForSeconds.Reuse(ref _wait, rate * Time.timeScale);
 
     /// <summary>The player's car position; false before the drive has built the car.</summary>
     static bool PlayerPosition(out Vector3 position)

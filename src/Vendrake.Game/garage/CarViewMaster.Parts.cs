@@ -294,8 +294,10 @@ public sealed partial class CarViewMaster
 
     public void SetDirty(float value)
     {
+        // Every 5 s in a drive: straight over the paint, without a closure.
         float v = Mathf.Clamp01(value);
-        PaintBody(m => m.SetFloat("_DirtyRate", v));
+        int n = BodyMaterials();
+        for (int i = 0; i < n; i++) _bodyMaterials[i]!.SetFloat("_DirtyRate", v);
     }
 
     public void SetZenonF(int id, Color color32)
@@ -326,11 +328,28 @@ public sealed partial class CarViewMaster
     /// <summary>Runs <paramref name="paint"/> on the body, the extra body and the trunk's body material.</summary>
     void PaintBody(Action<Material> paint)
     {
-        var seen = new HashSet<Material>(ReferenceEqualityComparer.Instance);
-        if (body?.material != null && seen.Add(body.material)) paint(body.material);
-        if (ExtraBody?.material != null && seen.Add(ExtraBody.material)) paint(ExtraBody.material);
+        int n = BodyMaterials();
+        for (int i = 0; i < n; i++) paint(_bodyMaterials[i]!);
+    }
+
+    readonly Material?[] _bodyMaterials = new Material?[3];
+
+    /// <summary>Fills <see cref="_bodyMaterials"/> with the body's distinct paints (body, extra body, a trunk painted as the body); their count.</summary>
+    int BodyMaterials()
+    {
+        int n = 0;
+        Take(body?.material);
+        Take(ExtraBody?.material);
         var trunk = TrunkBody?.material;
-        if (trunk != null && trunk.name == BodyMaterialName && seen.Add(trunk)) paint(trunk);
+        if (trunk != null && trunk.name == BodyMaterialName) Take(trunk);
+        return n;
+
+        void Take(Material? m)
+        {
+            if (m == null) return;
+            for (int i = 0; i < n; i++) if (ReferenceEquals(_bodyMaterials[i], m)) return;
+            _bodyMaterials[n++] = m;
+        }
     }
 
     static void Mount(GameObject part, Transform at)

@@ -49,8 +49,7 @@ public sealed class TrafficLightRedView : Component
         {
             Step();
             // One second of real time, measured in game time; the wait is made again only when the time scale changes.
-            if (wait == null || wait.seconds != Time.timeScale) wait = new WaitForSeconds(Time.timeScale);
-            yield return wait;
+            yield return WaitForSeconds.Reuse(ref wait, Time.timeScale);
         }
     }
 

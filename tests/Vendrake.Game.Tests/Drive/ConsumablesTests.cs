@@ -79,6 +79,8 @@ public class ConsumablesTests
         }
         Assert.Equal(new[] { 0.01f, 0.02f, 0.03f }, seen);
         Assert.Equal(0.03f, Prefs.Secure.GetFloat(key, 0f), 3);
+        // Painting the dirt on makes nothing (it runs every 5 s of every drive).
+        Assert.Equal(0, Engine.Tests.Allocations.Fewest(() => gs.playerCarView!.SetDirty(0.03f)));
 
         gs.Wash();
         Assert.Equal(0f, body.GetFloat("_DirtyRate"));
