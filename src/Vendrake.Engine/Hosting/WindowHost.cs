@@ -90,6 +90,7 @@ public sealed class WindowHost : IDisposable
 
     void PrepareLoadedScene(Runtime runtime)
     {
+        Physics.PhysicsWorld.Current.KeepBodiesAhead();
         _renderer.Prewarm(runtime);
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _framesToPrewarm = 2;
@@ -112,7 +113,11 @@ public sealed class WindowHost : IDisposable
             // A screenshot run steps a fixed 1/60 s so it shows the same frame on any machine.
             float dt = _options.ScreenshotPath != null ? 1f / 60f : RL.GetFrameTime();
             runtime.Frame(dt);
-            if (_framesToPrewarm > 0 && --_framesToPrewarm == 0) _renderer.Prewarm(runtime);
+            if (_framesToPrewarm > 0 && --_framesToPrewarm == 0)
+            {
+                Physics.PhysicsWorld.Current.KeepBodiesAhead();
+                _renderer.Prewarm(runtime);
+            }
             everyFrame?.Invoke(runtime);
             if (last) break;
         }

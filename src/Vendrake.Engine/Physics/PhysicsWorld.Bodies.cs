@@ -80,6 +80,59 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// Builds the bodies of the scene's rigidbodies whose objects are switched off and were never on (the
+    /// pooled cars and pedestrians) and keeps them as a switched-off body is kept, so the first placement
+    /// of each makes nothing new. Nothing of the game hears of it: no component is enabled.
+    /// </summary>
+    public void KeepBodiesAhead()
+    {
+        if (_disposed) return;
+        var all = _aheadScratch;
+        all.Clear();
+        GameObject.FindObjectsOfType(all, includeInactive: true);
+        var colliders = _belowScratch;
+        var taken = _takenScratch;
+        taken.Clear();
+        foreach (var rb in all)
+        {
+            if (rb.registered || rb.destroyed || rb.jitterBody != null || !rb.enabled || rb.gameObject.activeInHierarchy) continue;
+            rb.world = this;
+            Register(rb);
+            colliders.Clear();
+            rb.gameObject.GetComponentsInChildren(colliders, true);
+            foreach (var c in colliders)
+            {
+                if (c.registered || c.destroyed || !c.enabled || NearestRigidbody(c) != rb) continue;
+                Register(c);
+                taken.Add(c);
+            }
+        }
+        FlushStructure();
+        foreach (var c in taken) Unregister(c);
+        foreach (var rb in all)
+            if (rb.registered && !rb.gameObject.activeInHierarchy) Unregister(rb);
+        FlushStructure();
+        all.Clear();
+        colliders.Clear();
+        taken.Clear();
+    }
+
+    readonly List<Rigidbody> _aheadScratch = new();
+    readonly List<Collider> _takenScratch = new();
+
+    /// <summary>The rigidbody on the collider's object or the nearest above it, switched on or not.</summary>
+    static Rigidbody? NearestRigidbody(Collider c)
+    {
+        for (Transform? t = c.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && !rb.destroyed) return rb;
+        }
+        return null;
+    }
+
     // Building --------------------------------------------------------------------------------------
 
     /// <summary>Applies every registration change: colliders find their bodies, changed bodies are rebuilt.</summary>

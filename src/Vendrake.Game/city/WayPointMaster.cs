@@ -79,6 +79,9 @@ public sealed partial class WayPointMaster : Component, ITraffic
             var route = t.GetChild(r);
             for (int w = 0; w < route.childCount; w++) allWayPoints.Add(route.GetChild(w));
         }
+        // The placement's log line per waypoint, made once, so placing a car makes no text.
+        _initCarLines.Clear();
+        foreach (var w in allWayPoints) _initCarLines[w] = "InitCar : " + w.name;
         inited = true;
     }
 
@@ -93,6 +96,7 @@ public sealed partial class WayPointMaster : Component, ITraffic
     }
 
     WaitForSeconds? _wait;
+    readonly Dictionary<Transform, string> _initCarLines = new();
 
     /// <summary>The pause between checks, <see cref="rate"/> scaled by the time scale; made anew only when that changes.</summary>
     WaitForSeconds Wait() => WaitForSeconds.Reuse(ref _wait, rate * Time.timeScale);
@@ -138,7 +142,7 @@ public sealed partial class WayPointMaster : Component, ITraffic
         int k = DrawCandidate(_candidates.Count);
         var point = _candidates[k];
         _candidates.RemoveAt(k);
-        Log.Info("InitCar : " + point.name);
+        Log.Info(_initCarLines.TryGetValue(point, out var line) ? line : "InitCar : " + point.name);
         InitCar(point);
     }
 

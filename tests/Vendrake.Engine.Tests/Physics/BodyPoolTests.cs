@@ -82,6 +82,38 @@ public class BodyPoolTests : IDisposable
         Assert.Equal(4, rb.wheels.Count);
     }
 
+    [Fact]
+    public void APooledCarNeverShown_GetsItsBodyAhead_AndItsFirstPlacementBuildsNothing()
+    {
+        Ground();
+        var (rb, _) = Car("Car", new Vector3(0, 1, 0));
+        var go = rb.gameObject;
+        go.SetActive(false);
+        _host.Step(2, 0.02f);
+        Assert.Null(rb.jitterBody);
+
+        PhysicsWorld.Current.KeepBodiesAhead();
+        Assert.True(rb.bodyKept);
+        Assert.False(rb.isActiveAndEnabled);
+        var kept = rb.jitterBody;
+        int bodies = PhysicsWorld.Current.jitterBodyCount;
+        // Out of the world while off: a ray where it stands reaches the ground.
+        Assert.True(Phys.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("Ground", hit.collider!.name);
+
+        // The first placement: the kept body and shapes go back in (a new body would be kilobytes).
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        go.SetActive(true);
+        _host.Step(1, 0.02f);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256);
+        Assert.Same(kept, rb.jitterBody);
+        Assert.Equal(bodies, PhysicsWorld.Current.jitterBodyCount);
+        _host.Step(60, 0.02f);
+        Assert.Equal(4, rb.wheels.Count);
+        Assert.True(Phys.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(rb, hit.collider!.attachedRigidbody);
+    }
+
     public enum WhileOff { Nothing, FootResized, FootSwitchedOff, FootDestroyed, FootMovedDown }
 
     [Theory]
