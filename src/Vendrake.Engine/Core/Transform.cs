@@ -82,6 +82,18 @@ public sealed class Transform : Component
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>The first descendant of that name at any depth (each child before its own children); null when none.</summary>
+    public Transform? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.gameObject.name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
     /// <summary>Finds a descendant by a slash path of child names ("Chassis/Body"); null when any step is missing.</summary>
     public Transform? Find(string path)
     {

@@ -101,19 +101,7 @@ public class VehicleCamera : Component
 
     /// <summary>The car's first-person point: "Chassis/CameraPosition/FirstPersonCameraPosition", or any child of that name.</summary>
     public static Transform? FindFirstPersonPoint(Transform car)
-        => car.Find("Chassis/CameraPosition/FirstPersonCameraPosition") ?? FindDeep(car, "FirstPersonCameraPosition");
-
-    static Transform? FindDeep(Transform t, string name)
-    {
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.name == name) return c;
-            var d = FindDeep(c, name);
-            if (d != null) return d;
-        }
-        return null;
-    }
+        => car.Find("Chassis/CameraPosition/FirstPersonCameraPosition") ?? car.FindDeep("FirstPersonCameraPosition");
 
     protected internal override void LateUpdate()
     {

@@ -52,7 +52,7 @@ public static class DriveScene
     }
 
     /// <summary>The day's cycle over the city's sun and the stored weather's effects.</summary>
-    static void AddDayNightAndWeather(CityRoot city)
+    internal static DayNightSimulator AddDayNightAndWeather(CityRoot city)
     {
         var master = new GameObject("WeatherMaster").AddComponent<WeatherMaster>();
         var dayNight = new GameObject("DayNightSimulator").AddComponent<DayNightSimulator>();
@@ -61,5 +61,6 @@ public static class DriveScene
         var ground = new List<Material>();
         if (city.groundMaterial != null) ground.Add(city.groundMaterial);
         WeatherEffects.Build(master, dayNight, ground);
+        return dayNight;
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Vendrake.Engine.Core;
 using Vendrake.Engine.Rendering;
 
@@ -50,15 +49,7 @@ public sealed class CityTuning
 
     /// <summary>Reads and checks the tuning; throws <see cref="InvalidDataException"/> naming the first bad value.</summary>
     public static CityTuning Parse(string json, string source = "city tuning")
-    {
-        CityTuning? t;
-        try { t = JsonSerializer.Deserialize(json, CityTuningJsonContext.Default.CityTuning); }
-        catch (JsonException e) { throw new InvalidDataException($"{source}: {e.Message}", e); }
-        if (t == null) throw new InvalidDataException($"{source}: empty");
-        string? problem = t.Problem();
-        if (problem != null) throw new InvalidDataException($"{source}: {problem}");
-        return t;
-    }
+        => TuningJson.Parse(json, source, CityTuningJsonContext.Default.CityTuning, t => t.Problem());
 
     /// <summary>The first thing wrong with the values, or null.</summary>
     public string? Problem()

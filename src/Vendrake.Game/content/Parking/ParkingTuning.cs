@@ -39,15 +39,7 @@ public sealed class ParkingTuning
 
     /// <summary>Reads and checks the tuning; throws <see cref="InvalidDataException"/> naming the first bad value.</summary>
     public static ParkingTuning Parse(string json, string source = "parking tuning")
-    {
-        ParkingTuning? t;
-        try { t = JsonSerializer.Deserialize(json, ParkingTuningJsonContext.Default.ParkingTuning); }
-        catch (JsonException e) { throw new InvalidDataException($"{source}: {e.Message}", e); }
-        if (t == null) throw new InvalidDataException($"{source}: empty");
-        string? problem = t.Problem();
-        if (problem != null) throw new InvalidDataException($"{source}: {problem}");
-        return t;
-    }
+        => TuningJson.Parse(json, source, ParkingTuningJsonContext.Default.ParkingTuning, t => t.Problem());
 
     /// <summary>The first thing wrong with the values, or null.</summary>
     public string? Problem()

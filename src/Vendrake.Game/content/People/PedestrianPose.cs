@@ -47,23 +47,11 @@ public sealed class PedestrianPose : Component
         _lod = GetComponent<LodGroup>();
         for (int i = 0; i < _joints.Length; i++)
         {
-            var t = FindDeep(transform, PedestrianModel.JointNames[i]);
+            var t = transform.FindDeep(PedestrianModel.JointNames[i]);
             _joints[i] = t;
             if (t != null) _angles[i] = VectorMath.ToEuler(t.localRotation);
         }
         _hipsAt = new Vector3(0, hipHeight, 0);
-    }
-
-    static Transform? FindDeep(Transform t, string name)
-    {
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.name == name) return c;
-            var d = FindDeep(c, name);
-            if (d != null) return d;
-        }
-        return null;
     }
 
     protected override void OnEnable()

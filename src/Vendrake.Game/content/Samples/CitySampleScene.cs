@@ -60,13 +60,7 @@ public static class CitySampleScene
         // The weather first, so its looks are in place when the cycle lights the first step.
         if (int.TryParse(Environment.GetEnvironmentVariable("VENDRAKE_CITY_WEATHER"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int weather))
             WeatherMaster.weather = weather;
-        var master = new GameObject("WeatherMaster").AddComponent<WeatherMaster>();
-        var dayNight = new GameObject("DayNightSimulator").AddComponent<DayNightSimulator>();
-        dayNight.sun = city.sun;
-        city.AddNightTo(dayNight);
-        var ground = new List<Material>();
-        if (city.groundMaterial != null) ground.Add(city.groundMaterial);
-        WeatherEffects.Build(master, dayNight, ground);
+        var dayNight = DriveScene.AddDayNightAndWeather(city);
         var keys = new GameObject("Keys").AddComponent<DayNightKeys>();
         keys.dayNight = dayNight;
         if (int.TryParse(Environment.GetEnvironmentVariable("VENDRAKE_CITY_TIME"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int time)) keys.startTimer = time;
