@@ -16,7 +16,7 @@ public sealed class NavigationSystem : IRuntimeSystem
     public const int DriveAgent = 1;
 
     readonly Dictionary<int, NavGraph> _graphs = new();
-    internal readonly List<NavMeshAgent> agents = new();
+    internal readonly List<NavMeshAgent> agents = new(64);
 
     public static NavigationSystem Current => Runtime.Current.GetSystem<NavigationSystem>();
 

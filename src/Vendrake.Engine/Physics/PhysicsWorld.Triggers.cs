@@ -43,7 +43,15 @@ public sealed partial class PhysicsWorld
 
     readonly Dictionary<long, TriggerPair> _triggersByKey = new(64);
     readonly List<TriggerPair> _triggers = new(64);
-    readonly Stack<TriggerPair> _triggerPool = new();
+    /// <summary>Pairs made up front: a drive's first overlaps (pedestrians, zones, pickups) allocate nothing.</summary>
+    readonly Stack<TriggerPair> _triggerPool = FilledPool(32);
+
+    static Stack<TriggerPair> FilledPool(int pairs)
+    {
+        var pool = new Stack<TriggerPair>(pairs * 2);
+        for (int i = 0; i < pairs; i++) pool.Push(new TriggerPair());
+        return pool;
+    }
 
     void NoteTriggerOverlap(Collider x, Collider y)
     {

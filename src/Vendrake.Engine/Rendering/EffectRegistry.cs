@@ -8,9 +8,10 @@ namespace Vendrake.Engine.Rendering;
 /// </summary>
 public sealed class EffectRegistry : IRuntimeSystem
 {
-    public readonly List<Projector> projectors = new();
-    public readonly List<LensFlare> flares = new();
-    public readonly List<ParticleEffect> particles = new();
+    // Sized for a busy street, so the first enable of pooled cars and pedestrians allocates nothing.
+    public readonly List<Projector> projectors = new(256);
+    public readonly List<LensFlare> flares = new(512);
+    public readonly List<ParticleEffect> particles = new(256);
 
     /// <summary>Where projectors land; replace it with the physics world's ray cast.</summary>
     public IGroundProbe groundProbe = new FlatGround();

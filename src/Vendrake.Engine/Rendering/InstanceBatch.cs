@@ -38,12 +38,7 @@ public sealed class InstanceBatch
         int vp = source.vertices.Length, tp = source.triangles.Length;
         int copies = worlds.Length;
         if (copies > MaxCopies(source)) throw new ArgumentException($"at most {MaxCopies(source)} copies of \"{source.name}\" fit one batch", nameof(worlds));
-        if (!ReferenceEquals(source, _source) || source.Version != _sourceVersion || copies > _capacity)
-        {
-            int capacity = Math.Max(copies, ReferenceEquals(source, _source) ? _capacity : 0);
-            capacity = Math.Min(Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, capacity))), MaxCopies(source));
-            Layout(source, capacity);
-        }
+        if (!ReferenceEquals(source, _source) || source.Version != _sourceVersion || copies > _capacity) Layout(source, copies);
         var verts = mesh.vertices;
         var norms = mesh.normals;
         var srcV = source.vertices;
@@ -67,17 +62,38 @@ public sealed class InstanceBatch
         triangleCount = copies * tp / 3;
     }
 
-    void Layout(Mesh source, int capacity)
+    /// <summary>Lays out <paramref name="source"/> for <paramref name="copies"/> copies now, writing none.</summary>
+    public void Reserve(Mesh source, int copies)
+    {
+        copies = Math.Min(copies, MaxCopies(source));
+        if (!ReferenceEquals(source, _source) || source.Version != _sourceVersion || copies > _capacity) Layout(source, copies);
+        vertexCount = triangleCount = 0;
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="source"/> for at least <paramref name="copies"/> copies. Arrays left by an
+    /// earlier source are kept while they hold that many (the batch then takes as many copies as they
+    /// hold), so a batch handed from mesh to mesh allocates only to grow, and then to the next power of two.
+    /// </summary>
+    void Layout(Mesh source, int copies)
     {
         int vp = source.vertices.Length, tp = source.triangles.Length;
+        int fits = vp == 0 ? 0 : Math.Min(mesh.vertices.Length / vp, tp == 0 ? int.MaxValue : mesh.triangles.Length / tp);
+        int capacity;
+        if (fits >= copies) capacity = fits;
+        else
+        {
+            int wanted = Math.Max(copies, ReferenceEquals(source, _source) ? _capacity : 0);
+            capacity = Math.Min(Math.Max(8, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, wanted))), MaxCopies(source));
+            mesh.vertices = new Vector3[capacity * vp];
+            mesh.normals = new Vector3[capacity * vp];
+            mesh.uv = new Vector2[capacity * vp];
+            mesh.colors = new Color[capacity * vp];
+            mesh.triangles = new int[capacity * tp];
+        }
         _source = source;
         _sourceVersion = source.Version;
         _capacity = capacity;
-        mesh.vertices = new Vector3[capacity * vp];
-        mesh.normals = new Vector3[capacity * vp];
-        mesh.uv = new Vector2[capacity * vp];
-        mesh.colors = new Color[capacity * vp];
-        mesh.triangles = new int[capacity * tp];
         bool hasUv = source.uv.Length == vp, hasC = source.colors.Length == vp;
         for (int c = 0; c < capacity; c++)
         {

@@ -1,3 +1,4 @@
+using Vendrake.Engine.Core;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -48,7 +49,9 @@ public sealed partial class RenderList
     }
 
     readonly Dictionary<Mesh, BatchSet> _batches = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> _staleBatches = new();
+    readonly List<Mesh> _staleBatches = new(64);
+    /// <summary>Batch sets of meshes gone from view: the next new mesh takes one over with its arrays, so driving through a city allocates no batches.</summary>
+    readonly Stack<BatchSet> _spareSets = new(64);
 
     void QueueOpaque(Mesh mesh, Material material, in Matrix4x4 world, Shading shading, int order = 0, float distance = 0f)
     {
@@ -111,27 +114,72 @@ public sealed partial class RenderList
         stats.Count(item);
     }
 
+    /// <summary>Copies a batch laid out ahead holds: the wheels of the cars in view, at a small cost in memory.</summary>
+    public const int ReservedCopies = 64;
+
+    readonly Dictionary<Mesh, int> _users = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Lays out one batch, ahead of the drive, for every static mesh that at least <see cref="MinInstances"/>
+    /// renderers of <paramref name="objects"/> share as their mesh or their mid-distance mesh (switched-off
+    /// objects too: the pooled cars), for up to <see cref="ReservedCopies"/> copies. The first crowd of
+    /// such copies in view then allocates nothing.
+    /// </summary>
+    public void ReserveBatches(IReadOnlyList<GameObject> objects)
+    {
+        _users.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var comps = objects[i].components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not MeshRenderer r || r.destroyed) continue;
+                CountUser(r.filter?.mesh);
+                if (!ReferenceEquals(r.lodMesh, r.filter?.mesh)) CountUser(r.lodMesh);
+            }
+        }
+        foreach (var (mesh, users) in _users)
+        {
+            if (users < MinInstances || _batches.ContainsKey(mesh)) continue;
+            var set = _spareSets.Count > 0 ? _spareSets.Pop() : new BatchSet();
+            if (set.batches.Count == 0) set.batches.Add(new InstanceBatch());
+            set.batches[0].Reserve(mesh, Math.Min(users, ReservedCopies));
+            set.frame = frame;
+            _batches[mesh] = set;
+        }
+        _users.Clear();
+    }
+
+    void CountUser(Mesh? mesh)
+    {
+        if (mesh == null || mesh.dynamic || InstanceBatch.MaxCopies(mesh) < 2) return;
+        _users[mesh] = _users.GetValueOrDefault(mesh) + 1;
+    }
+
     /// <summary>Writes the copies of a batch item into its batch's mesh (done by the backend just before drawing it).</summary>
     public void FillBatch(in RenderItem item)
         => item.batch!.Fill(item.mesh, CollectionsMarshal.AsSpan(_copies).Slice(item.firstCopy, item.copies));
 
     InstanceBatch NextBatch(Mesh source)
     {
-        if (!_batches.TryGetValue(source, out var set)) _batches[source] = set = new BatchSet();
+        if (!_batches.TryGetValue(source, out var set)) _batches[source] = set = _spareSets.Count > 0 ? _spareSets.Pop() : new BatchSet();
         if (set.frame != frame) { set.frame = frame; set.used = 0; }
         if (set.used == set.batches.Count) set.batches.Add(new InstanceBatch());
         return set.batches[set.used++];
     }
 
-    /// <summary>Forgets the batches of meshes not drawn for a while; their meshes go to <see cref="retired"/>.</summary>
+    /// <summary>
+    /// Sets aside the batches of meshes not drawn for a while, for the next new mesh. Their GPU copies, no
+    /// longer drawn, are freed by the backend's own sweep of idle dynamic meshes.
+    /// </summary>
     void SweepBatches()
     {
         foreach (var kv in _batches)
             if (frame - kv.Value.frame > SweepInterval) _staleBatches.Add(kv.Key);
         foreach (var m in _staleBatches)
         {
-            foreach (var b in _batches[m].batches) retired.Add(b.mesh);
-            _batches.Remove(m);
+            _batches.Remove(m, out var set);
+            _spareSets.Push(set!);
         }
         _staleBatches.Clear();
     }

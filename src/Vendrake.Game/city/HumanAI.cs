@@ -43,6 +43,8 @@ public sealed class HumanAI : Component, IPedestrian
     public GameObject? blood1, blood2;
     public bool taxiRequsted;
     public GameObject? arrow;
+    /// <summary>The marker put away when the wave ended: the pedestrian waves again and again over a drive.</summary>
+    GameObject? _sparedArrow;
     public bool lifted;
 
     /// <summary>How long a dead pedestrian lies before it goes back to the pool, game seconds.</summary>
@@ -184,7 +186,27 @@ public sealed class HumanAI : Component, IPedestrian
         if (rb != null) rb.useGravity = false;
         if (navigator != null) { navigator.Stop(); navigator.velocity = Vector3.Zero; }
         var data = GeneralData.Instance;
-        arrow = PeopleEffects.Marker(isDuff ? data?.love ?? "" : data?.arrow ?? "", transform);
+        string marker = isDuff ? data?.love ?? "" : data?.arrow ?? "";
+        if (_sparedArrow != null && _sparedArrow.name == (marker.Length > 0 ? marker : PeopleEffects.ArrowName))
+        {
+            arrow = _sparedArrow;
+            arrow.SetActive(true);
+        }
+        else
+        {
+            if (_sparedArrow != null) GameObject.Destroy(_sparedArrow);
+            arrow = PeopleEffects.Marker(marker, transform);
+        }
+        _sparedArrow = null;
+    }
+
+    /// <summary>Takes the marker down, keeping it hidden for the next wave.</summary>
+    void PutArrowAway()
+    {
+        if (arrow == null) return;
+        arrow.SetActive(false);
+        _sparedArrow = arrow;
+        arrow = null;
     }
 
     public void LeaveRequst()
@@ -195,7 +217,7 @@ public sealed class HumanAI : Component, IPedestrian
         animator?.SetInteger(StateParameter, Walking);
         if (rb != null) rb.useGravity = true;
         if (!isDuff) navigator?.Resume();
-        if (arrow != null) { GameObject.Destroy(arrow); arrow = null; }
+        PutArrowAway();
     }
 
     /// <summary>Seated in the player's car for the rest of the drive: no marker, body, agent or collider, and no more walking.</summary>

@@ -18,15 +18,39 @@ public sealed class CollitionViewer : Component
     /// <summary>Bursts that have burnt out, switched off, for the next hits (any scene; those gone with theirs are skipped).</summary>
     static readonly Stack<SparkLife> Idle = new();
 
+    /// <summary>Bursts kept ready from the start: the first hits of a drive make no new objects.</summary>
+    public const int ReadySparks = 4;
+
+    /// <summary>The "a hit b" lines by the two names: the same cars hit each other again and again in a chase.</summary>
+    static readonly Dictionary<(string, string?), string> HitLines = new();
+
+    protected override void Start()
+    {
+        int ready = 0;
+        foreach (var kept in Idle) if (kept.IsAlive()) ready++;
+        for (; ready < ReadySparks; ready++)
+        {
+            var spark = Spark(GeneralData.Instance?.particleCollition);
+            spark.AddComponent<SparkLife>().PutAway();
+        }
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var points = collision.contactPoints;
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            Log.Info($"{p.thisCollider?.name ?? name} hit {p.otherCollider?.name ?? collision.collider?.name}");
+            Log.Info(HitLine(p.thisCollider?.name ?? name, p.otherCollider?.name ?? collision.collider?.name));
             Fire(GeneralData.Instance?.particleCollition, p.point);
         }
+    }
+
+    static string HitLine(string self, string? other)
+    {
+        if (HitLines.TryGetValue((self, other), out var line)) return line;
+        if (HitLines.Count >= 256) HitLines.Clear();
+        return HitLines[(self, other)] = $"{self} hit {other}";
     }
 
     /// <summary>A burst at <paramref name="point"/> for <see cref="SparkSeconds"/>: a kept one when there is one, else a new one.</summary>
@@ -83,6 +107,12 @@ public sealed class CollitionViewer : Component
         protected override void Update()
         {
             if (Time.time - _firedAt < SparkSeconds) return;
+            PutAway();
+        }
+
+        /// <summary>Switched off and kept for the next hit.</summary>
+        public void PutAway()
+        {
             gameObject.SetActive(false);
             Idle.Push(this);
         }

@@ -246,6 +246,37 @@ public class RenderListTests : IDisposable
         Assert.Equal(triangles, _list.stats.triangles);
     }
 
+    [Fact]
+    public void Batches_OfAMeshLongOutOfView_AreTakenOverWithTheirArraysByTheNextNewMesh()
+    {
+        var crowd = new List<MeshRenderer>();
+        for (int i = 0; i < 8; i++) crowd.Add(Put("bollard", new Vector3(i - 4f, 0f, 10f)));
+        InstanceBatch? Frame()
+        {
+            Collect();
+            InstanceBatch? batch = null;
+            foreach (var item in _list.Opaque)
+                if (item.batch != null) { _list.FillBatch(item); batch = item.batch; }
+            _list.Clear();
+            _list.EndFrame();
+            return batch;
+        }
+        var first = Frame()!;
+        var vertices = first.mesh.vertices;
+        foreach (var r in crowd) r.gameObject.SetActive(false);
+        for (int i = 0; i < 2 * RenderList.SweepInterval; i++) Frame();
+
+        // A smaller mesh coming into view takes the swept batch over and fits in its arrays.
+        var post = MeshBuilder.CreateBox(new Vector3(0.2f, 1f, 0.2f), name: "post");
+        for (int i = 0; i < 6; i++) Put("post", new Vector3(i - 3f, 0f, 12f), mesh: post);
+        var taken = Frame();
+        Assert.Same(first, taken);
+        Assert.Same(vertices, taken!.mesh.vertices);
+        Assert.Equal(6 * post.triangles.Length / 3, taken.triangleCount);
+        Assert.Equal(post.vertices[0] + new Vector3(-3f, 0f, 12f), taken.mesh.vertices[0]);
+        Assert.Empty(_list.retired);
+    }
+
     static Projector Project(string name, Vector3 position, Material material)
     {
         var p = new GameObject(name).AddComponent<Projector>();

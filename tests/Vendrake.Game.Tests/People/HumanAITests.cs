@@ -111,6 +111,27 @@ public class HumanAITests
         Assert.Equal(0, Engine.Tests.Allocations.Fewest(() => scope.Host.Step(20), passes: 5));
     }
 
+    [Fact]
+    public void WavingAgain_ShowsTheSameMarkerThatWasPutAway_WithoutNewObjects()
+    {
+        using var scope = new PeopleScope();
+        var spawner = scope.FlatStreet();
+        spawner.CreateHumanTraffic();
+        var h = spawner.humanList[0];
+        while (!h.taxiRequsted) h.RequstTaxi();
+        var marker = h.arrow!;
+        h.LeaveRequst();
+        Assert.Null(h.arrow);
+        Assert.False(marker.activeSelf);
+
+        int objects = scope.Host.Runtime.Objects.Count;
+        while (!h.taxiRequsted) h.RequstTaxi();
+        Assert.Same(marker, h.arrow);
+        Assert.True(marker.activeSelf);
+        Assert.Same(h.transform, marker.transform.parent);
+        Assert.Equal(objects, scope.Host.Runtime.Objects.Count);
+    }
+
     [Theory]
     [InlineData(6f, true)]
     [InlineData(60f, false)]

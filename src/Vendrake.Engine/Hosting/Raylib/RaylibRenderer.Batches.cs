@@ -25,11 +25,7 @@ internal sealed unsafe partial class RaylibRenderer
     void DrawBatch(InstanceBatch batch, Material material, float mode)
     {
         var mesh = batch.mesh;
-        if (!_meshes.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh();
-            _meshes[mesh] = gpu;
-        }
+        var gpu = Entry(mesh);
         gpu.lastFrame = _list.frame;
         if (gpu.version != batch.layoutVersion || !gpu.valid)
         {

@@ -21,15 +21,24 @@ internal sealed unsafe partial class RaylibRenderer
     }
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    readonly List<Mesh> _stale = new();
+    readonly List<Mesh> _stale = new(64);
+    /// <summary>Entries of freed meshes, for the next: meshes come and go all drive long (batches, effects).</summary>
+    readonly Stack<GpuMesh> _spareGpu = new(64);
 
-    GpuMesh? Upload(Mesh mesh, int triangles)
+    /// <summary>The GPU entry of <paramref name="mesh"/>, a fresh one (nothing uploaded) the first time.</summary>
+    GpuMesh Entry(Mesh mesh)
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = _spareGpu.Count > 0 ? _spareGpu.Pop() : new GpuMesh();
             _meshes[mesh] = gpu;
         }
+        return gpu;
+    }
+
+    GpuMesh? Upload(Mesh mesh, int triangles)
+    {
+        var gpu = Entry(mesh);
         gpu.lastFrame = _list.frame;
         if (gpu.version == mesh.Version) return gpu.valid ? gpu : null;
         if (gpu.valid && mesh.dynamic && gpu.mesh.VertexCount == mesh.vertices.Length && gpu.mesh.TriangleCount * 3 == mesh.triangles.Length)
@@ -112,19 +121,25 @@ internal sealed unsafe partial class RaylibRenderer
 
     void Free(Mesh mesh)
     {
-        if (_meshes.Remove(mesh, out var gpu) && gpu.valid) RL.UnloadMesh(gpu.mesh);
+        if (!_meshes.Remove(mesh, out var gpu)) return;
+        if (gpu.valid) RL.UnloadMesh(gpu.mesh);
+        gpu.mesh = default;
+        gpu.valid = false;
+        gpu.version = -1;
+        _spareGpu.Push(gpu);
     }
 
     /// <summary>
     /// Sends every static mesh and main texture of the scene's renderers to the GPU now, while a loader or the
     /// first frame hides it, instead of when each first comes into view in the middle of a drive. Renderers of
     /// switched-off objects go too: a pooled car's first placement then uploads nothing. The cars' far meshes
-    /// are built and sent as well.
+    /// are built and sent as well, and the batches of meshes many renderers share are laid out.
     /// </summary>
     public void Prewarm(Runtime runtime)
     {
         var objects = runtime.Objects;
         _list.PrebuildFarMeshes(objects);
+        _list.ReserveBatches(objects);
         for (int i = 0; i < objects.Count; i++)
         {
             var comps = objects[i].components;
