@@ -18,6 +18,8 @@ internal sealed class WindowFigures(int capacity)
     double _last;
     long _draws, _triangles, _allocStart, _allocEnd;
     int _gcStart, _gcEnd;
+    // For hunting allocations: each frame that allocated, when asked for (VENDRAKE_BENCH_ALLOCS=path).
+    readonly long[]? _allocs = Environment.GetEnvironmentVariable("VENDRAKE_BENCH_ALLOCS") is { Length: > 0 } ? new long[capacity] : null;
 
     public int Frames => _frames;
 
@@ -41,7 +43,9 @@ internal sealed class WindowFigures(int capacity)
         _frames++;
         _draws += RenderStats.drawCalls;
         _triangles += RenderStats.trianglesDrawn;
-        _allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_allocs != null && _frames <= _allocs.Length) _allocs[_frames - 1] = allocated - _allocEnd;
+        _allocEnd = allocated;
         _gcEnd = GC.CollectionCount(0);
     }
 
@@ -60,6 +64,17 @@ internal sealed class WindowFigures(int capacity)
         // For hunting hitches: every measured frame's time, one a line, when asked for.
         if (Environment.GetEnvironmentVariable("VENDRAKE_BENCH_FRAMES") is { Length: > 0 } dump)
             File.WriteAllLines(dump, _times.AsSpan(0, kept).ToArray().Select(t => t.ToString("0.###", ci)));
+        if (_allocs != null && Environment.GetEnvironmentVariable("VENDRAKE_BENCH_ALLOCS") is { } allocsPath)
+        {
+            var lines = new List<string>();
+            double at = 0;
+            for (int i = 0; i < kept; i++)
+            {
+                at += _times[i];
+                if (_allocs[i] > 0) lines.Add(i + " " + (at / 1000).ToString("0.00", ci) + " s " + _allocs[i] + " B");
+            }
+            File.WriteAllLines(allocsPath, lines);
+        }
         return ",\"frames\":" + _frames
             + ",\"fps\":" + (n / Math.Max(_last / 1000.0, 1e-6)).ToString("0.#", ci)
             + ",\"p99_ms\":" + p99.ToString("0.##", ci)

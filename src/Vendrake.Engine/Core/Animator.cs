@@ -6,9 +6,10 @@ namespace Vendrake.Engine.Core;
 /// </summary>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
+    // Room for a few parameters each from the start: the first one set (a pedestrian's first fall) allocates nothing then.
+    readonly Dictionary<string, float> _floats = new(4, StringComparer.Ordinal);
+    readonly Dictionary<string, int> _ints = new(4, StringComparer.Ordinal);
+    readonly Dictionary<string, bool> _bools = new(4, StringComparer.Ordinal);
 
     public void SetFloat(string name, float value) => _floats[name] = value;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;

@@ -346,6 +346,7 @@ public sealed partial class PhysicsWorld
         else if (body == null)
         {
             body = world.CreateRigidBody();
+            BodyContactLists.Reserve(body);
             body.Tag = rb;
             body.Damping = (0f, 0f);
             body.BeginCollide += _onBeginCollide;

@@ -90,6 +90,9 @@ public sealed class ParticleEffect : Component
 
     protected internal override void Update() => Simulate(Time.deltaTime);
 
+    /// <summary>Sizes the particle arrays for <see cref="maxParticles"/> now, so the effect plays without allocating.</summary>
+    public void Prepare() => Allocate();
+
     void Allocate()
     {
         int n = Math.Max(1, maxParticles);

@@ -14,6 +14,8 @@ public static class ParticlePresets
         var go = new GameObject(kind.ToString(), parent);
         var e = go.AddComponent<ParticleEffect>();
         Apply(kind, e);
+        // Sized for the preset now rather than at its first burst, which may come mid-drive.
+        e.Prepare();
         return e;
     }
 

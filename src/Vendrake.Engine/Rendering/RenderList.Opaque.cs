@@ -114,16 +114,16 @@ public sealed partial class RenderList
         stats.Count(item);
     }
 
-    /// <summary>Copies a batch laid out ahead holds: the wheels of the cars in view, at a small cost in memory.</summary>
-    public const int ReservedCopies = 64;
+    /// <summary>Vertices a batch laid out ahead holds at most (about half a megabyte): a car park's wheels fit.</summary>
+    public const int ReservedVertices = 16384;
 
     readonly Dictionary<Mesh, int> _users = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
-    /// Lays out one batch, ahead of the drive, for every static mesh that at least <see cref="MinInstances"/>
+    /// Lays out batches, ahead of the drive, for every static mesh that at least <see cref="MinInstances"/>
     /// renderers of <paramref name="objects"/> share as their mesh or their mid-distance mesh (switched-off
-    /// objects too: the pooled cars), for up to <see cref="ReservedCopies"/> copies. The first crowd of
-    /// such copies in view then allocates nothing.
+    /// objects too: the pooled cars), for as many copies as there are renderers within
+    /// <see cref="ReservedVertices"/>. The first crowd of such copies in view then allocates nothing.
     /// </summary>
     public void ReserveBatches(IReadOnlyList<GameObject> objects)
     {
@@ -142,8 +142,11 @@ public sealed partial class RenderList
         {
             if (users < MinInstances || _batches.ContainsKey(mesh)) continue;
             var set = _spareSets.Count > 0 ? _spareSets.Pop() : new BatchSet();
-            if (set.batches.Count == 0) set.batches.Add(new InstanceBatch());
-            set.batches[0].Reserve(mesh, Math.Min(users, ReservedCopies));
+            while (set.batches.Count < 2) set.batches.Add(new InstanceBatch());
+            int copies = Math.Min(users, Math.Max(1, ReservedVertices / mesh.vertices.Length));
+            set.batches[0].Reserve(mesh, copies);
+            // A second run of the same mesh (under another material) gets a smaller batch of its own.
+            set.batches[1].Reserve(mesh, Math.Max(RenderList.MinInstances, copies / 8));
             set.frame = frame;
             _batches[mesh] = set;
         }

@@ -74,11 +74,15 @@ public sealed partial class WayPointMaster : Component, ITraffic
         for (int i = 0; i < cars.Length; i++) AvilableCars.Add(cars[i]);
         allWayPoints = new List<Transform>();
         var t = transform;
+        int longest = 0;
         for (int r = 0; r < t.childCount; r++)
         {
             var route = t.GetChild(r);
+            longest = Math.Max(longest, route.childCount);
             for (int w = 0; w < route.childCount; w++) allWayPoints.Add(route.GetChild(w));
         }
+        // Each car copies its route's points when placed: room for the longest route now, none mid-drive.
+        foreach (var car in cars) car.GetComponent<CarEngine>()?.nodes.EnsureCapacity(longest);
         // The placement's log line per waypoint, made once, so placing a car makes no text.
         _initCarLines.Clear();
         foreach (var w in allWayPoints) _initCarLines[w] = "InitCar : " + w.name;

@@ -19,7 +19,7 @@ public sealed class CollitionViewer : Component
     static readonly Stack<SparkLife> Idle = new();
 
     /// <summary>Bursts kept ready from the start: the first hits of a drive make no new objects.</summary>
-    public const int ReadySparks = 4;
+    public const int ReadySparks = 8;
 
     /// <summary>The "a hit b" lines by the two names: the same cars hit each other again and again in a chase.</summary>
     static readonly Dictionary<(string, string?), string> HitLines = new();

@@ -125,9 +125,20 @@ public sealed class Car : CarRecord
     public void SetDirty(float f)
     {
         Dirty = f;
-        Prefs.Secure.SetFloat(DIRTY + nameId, f);
+        Prefs.Secure.SetFloat(DirtyKey, f);
     }
 
     /// <summary>The stored dirt of this car, 0 when absent.</summary>
-    public float GetDirty() => Prefs.Secure.GetFloat(DIRTY + nameId, 0f);
+    public float GetDirty() => Prefs.Secure.GetFloat(DirtyKey, 0f);
+
+    // The dirt is stored every 5 s of a drive: its key is made once per car.
+    string? _dirtyKey, _dirtyKeyOf;
+    string DirtyKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_dirtyKeyOf, nameId)) { _dirtyKey = DIRTY + nameId; _dirtyKeyOf = nameId; }
+            return _dirtyKey!;
+        }
+    }
 }

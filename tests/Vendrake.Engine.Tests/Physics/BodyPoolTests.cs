@@ -178,4 +178,14 @@ public class BodyPoolTests : IDisposable
         Assert.Same(rb, box.attachedRigidbody);
         Assert.InRange(RestHeight(rb), 1.45f, 1.55f);
     }
+
+    [Fact]
+    public void ANewBody_GetsRoomForItsFirstContacts_FromTheLibrarysOwnLists()
+    {
+        // Fails when the physics library renames the lists: pooled bodies would allocate at their first contact again.
+        var rb = DynamicBox("Box", new Vector3(0, 3, 0));
+        _host.Step(2, 0.02f);
+        Assert.NotNull(rb.jitterBody);
+        Assert.True(BodyContactLists.Reachable);
+    }
 }
