@@ -117,6 +117,9 @@ public sealed partial class RenderList
     /// <summary>Vertices a batch laid out ahead holds at most (about half a megabyte): a car park's wheels fit.</summary>
     public const int ReservedVertices = 16384;
 
+    /// <summary>Runs of one mesh laid out ahead: the mesh under its usual material and two others.</summary>
+    public const int ReservedRuns = 3;
+
     readonly Dictionary<Mesh, int> _users = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
@@ -142,11 +145,11 @@ public sealed partial class RenderList
         {
             if (users < MinInstances || _batches.ContainsKey(mesh)) continue;
             var set = _spareSets.Count > 0 ? _spareSets.Pop() : new BatchSet();
-            while (set.batches.Count < 2) set.batches.Add(new InstanceBatch());
+            while (set.batches.Count < ReservedRuns) set.batches.Add(new InstanceBatch());
             int copies = Math.Min(users, Math.Max(1, ReservedVertices / mesh.vertices.Length));
             set.batches[0].Reserve(mesh, copies);
-            // A second run of the same mesh (under another material) gets a smaller batch of its own.
-            set.batches[1].Reserve(mesh, Math.Max(RenderList.MinInstances, copies / 8));
+            // Further runs of the same mesh (under other materials: a police car's wheels) get smaller batches.
+            for (int b = 1; b < ReservedRuns; b++) set.batches[b].Reserve(mesh, Math.Max(MinInstances, copies / 8));
             set.frame = frame;
             _batches[mesh] = set;
         }

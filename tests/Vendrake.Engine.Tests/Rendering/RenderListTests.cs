@@ -277,6 +277,37 @@ public class RenderListTests : IDisposable
         Assert.Empty(_list.retired);
     }
 
+    [Fact]
+    public void BatchesOfAMeshManyRenderersShare_AreLaidOutAhead_SoTheFirstCrowdInViewAllocatesNone()
+    {
+        var wheel = MeshBuilder.CreateBox(new Vector3(0.3f, 0.6f, 0.6f), name: "wheel");
+        var pooled = new List<MeshRenderer>();
+        for (int i = 0; i < 40; i++)
+        {
+            var r = Put("wheel", new Vector3(i % 10 - 5f, 0f, 10f + i / 10), mesh: wheel);
+            r.gameObject.SetActive(false); // a pooled car's
+            pooled.Add(r);
+        }
+        Put("lone", new Vector3(0f, 3f, 10f)); // one renderer of its mesh: nothing laid out for it
+        _list.ReserveBatches(_host.Runtime.Objects);
+        foreach (var r in pooled) r.gameObject.SetActive(true);
+
+        Collect();
+        long fill = 0;
+        int batches = 0;
+        foreach (var item in _list.Opaque)
+        {
+            if (item.batch == null) continue;
+            batches++;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _list.FillBatch(item);
+            fill += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(40 * wheel.triangles.Length / 3, item.batch.triangleCount);
+        }
+        Assert.Equal(1, batches);
+        Assert.Equal(0, fill);
+    }
+
     static Projector Project(string name, Vector3 position, Material material)
     {
         var p = new GameObject(name).AddComponent<Projector>();
