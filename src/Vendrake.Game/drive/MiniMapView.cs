@@ -5,7 +5,7 @@ using Vendrake.Engine.UI;
 namespace Vendrake.Game.Drive;
 
 /// <summary>
-/// Draws the minimap from its layers: every frame the map image under the turned and moved layers is
+/// Draws the minimap from its layers: whenever they moved, the map image under the turned and moved layers is
 /// sampled into a round picture (heading up, the car at the centre), and each marker on the moving layer is
 /// put where it lands on screen. The picture is rewritten in place, so a frame allocates nothing.
 /// </summary>
@@ -63,6 +63,12 @@ public sealed class MiniMapView : Component
         }
     }
 
+    // What the last painting showed: the picture is painted again only when the view moved or the map changed.
+    float _paintedAngle = float.NaN, _paintedZoom, _paintedUnits;
+    Vector3 _paintedShift;
+    int _paintedMap = -1;
+    UiTexture? _paintedSource;
+
     void Paint(UiTexture map)
     {
         var px = _texture!.pixels;
@@ -71,30 +77,41 @@ public sealed class MiniMapView : Component
         float unitsPerPixel = Diameter / n;
         float angle = controller!.mapRot?.localEulerAngles.Z ?? 0f;
         Vector3 shift = controller.mapPos?.localPosition ?? Vector3.Zero;
+        if (angle == _paintedAngle && shift == _paintedShift && zoom == _paintedZoom && unitsPerPixel == _paintedUnits
+            && ReferenceEquals(map, _paintedSource) && map.version == _paintedMap) return;
+        _paintedAngle = angle; _paintedShift = shift; _paintedZoom = zoom; _paintedUnits = unitsPerPixel;
+        _paintedSource = map; _paintedMap = map.version;
+
         float a = angle * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+        float k = unitsPerPixel / zoom;
         float half = n * 0.5f, r2 = half * half, inner = (half - 1.5f) * (half - 1.5f);
+        // A picture pixel (sx, sy from the centre, y down) samples the image at column w/2 - c k sx + s k sy - shift.x
+        // and row h/2 - s k sx - c k sy + shift.y: along a row both move by a constant step.
+        float colStep = -c * k, rowStep = -s * k;
         for (int j = 0; j < n; j++)
         {
-            float sy = (j + 0.5f - half);
-            for (int i = 0; i < n; i++)
+            float sy = j + 0.5f - half;
+            // Only the pixels of the disc: those outside stay clear from the first painting on.
+            float reach = r2 - sy * sy;
+            if (reach < 0f) continue;
+            float halfSpan = MathF.Sqrt(reach);
+            int i0 = Math.Max(0, (int)MathF.Ceiling(half - 0.5f - halfSpan)), i1 = Math.Min(n - 1, (int)MathF.Floor(half - 0.5f + halfSpan));
+            float sx0 = i0 + 0.5f - half;
+            float colF = w * 0.5f - c * k * sx0 + s * k * sy - shift.X;
+            float rowF = h * 0.5f - s * k * sx0 - c * k * sy + shift.Y;
+            int o = (j * n + i0) * 4;
+            for (int i = i0; i <= i1; i++, o += 4, colF += colStep, rowF += rowStep)
             {
-                float sx = (i + 0.5f - half);
-                int o = (j * n + i) * 4;
+                float sx = i + 0.5f - half;
                 float d2 = sx * sx + sy * sy;
-                if (d2 > r2) { px[o + 3] = 0; continue; }
-                // Screen (y down) back to the turned layer, then to the moving layer, then to the image.
-                float ux = sx * unitsPerPixel / zoom, uy = -sy * unitsPerPixel / zoom;
-                float qx = -(ux * c + uy * s), qy = -(-ux * s + uy * c);
-                float mx = qx - shift.X, my = qy - shift.Y;
-                int col = (int)MathF.Floor(w * 0.5f + mx), row = (int)MathF.Floor(h * 0.5f - my);
-                byte alpha = d2 > inner ? (byte)(255f * (half - MathF.Sqrt(d2)) / 1.5f) : (byte)255;
+                int col = (int)MathF.Floor(colF), row = (int)MathF.Floor(rowF);
                 if ((uint)col < (uint)w && (uint)row < (uint)h)
                 {
-                    int k = (row * w + col) * 4;
-                    px[o] = src[k]; px[o + 1] = src[k + 1]; px[o + 2] = src[k + 2];
+                    int q = (row * w + col) * 4;
+                    px[o] = src[q]; px[o + 1] = src[q + 1]; px[o + 2] = src[q + 2];
                 }
                 else { px[o] = 92; px[o + 1] = 133; px[o + 2] = 84; }
-                px[o + 3] = alpha;
+                px[o + 3] = d2 > inner ? (byte)(255f * (half - MathF.Sqrt(d2)) / 1.5f) : (byte)255;
             }
         }
         _texture.MarkChanged();

@@ -1,3 +1,4 @@
+using Vendrake.Engine.UI;
 using System.Numerics;
 using Vendrake.Engine.Core;
 using Vendrake.Game.Content.City;
@@ -89,6 +90,63 @@ public class MapTests : IClassFixture<CityFixture>
         Assert.Equal(sy, dir.Y, 3);
         // The car's own map point is the view's centre.
         Assert.Equal(0f, view.ScreenOf(new Vector3(-car.position.X * controller.scaler, -car.position.Z * controller.scaler, 0f)).Length(), 3);
+    }
+
+    // car yaw, car position (x, z): the round picture shows under each marker the map pixel the marker stands on
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(37f, 120f, -80f)]
+    [InlineData(-150f, -300f, 210f)]
+    public void TheMinimapPicture_ShowsUnderEachMarker_TheMapPixelItStandsOn(float yaw, float x, float z)
+    {
+        using var run = new DriveRun();
+        // A map whose every pixel tells its column and row.
+        const int size = 512;
+        var rgba = new byte[size * size * 4];
+        for (int row = 0; row < size; row++)
+            for (int col = 0; col < size; col++)
+            {
+                int o = (row * size + col) * 4;
+                rgba[o] = (byte)col; rgba[o + 1] = (byte)row; rgba[o + 2] = (byte)((col >> 8) | (row >> 8) << 1); rgba[o + 3] = 255;
+            }
+        UiTextures.Register("Tests/CoordinateMap", size, size, rgba);
+        var car = new GameObject("Car").transform;
+        car.position = new Vector3(x, 0f, z);
+        car.localEulerAngles = new Vector3(0f, yaw, 0f);
+        var frame = new GameObject("MiniMap");
+        var controller = frame.AddComponent<MiniMapController>();
+        controller.mapRot = new GameObject("mapRot", frame.transform).transform;
+        controller.mapPos = new GameObject("mapPos", controller.mapRot).transform;
+        controller.playerCar = car;
+        var picture = new GameObject("Picture", frame.transform);
+        picture.AddComponent<UiRect>().sizeDelta = new Vector2(200f, 200f);
+        var view = frame.AddComponent<MiniMapView>();
+        view.controller = controller;
+        view.target = picture.AddComponent<Image>();
+        view.source = "Tests/CoordinateMap";
+        run.Host.Step(2);
+
+        var px = view.target.texture!.pixels;
+        int n = view.resolution;
+        float pixelsPerUnit = n / view.Diameter;
+        var centre = new Vector3(-x * controller.scaler, -z * controller.scaler, 0f);
+        int checkedPixels = 0;
+        for (float ox = -30f; ox <= 30f; ox += 15f)
+            for (float oy = -30f; oy <= 30f; oy += 15f)
+            {
+                var local = centre + new Vector3(ox, oy, 0f);
+                var screen = view.ScreenOf(local);
+                int i = (int)MathF.Floor(screen.X * pixelsPerUnit + n * 0.5f), j = (int)MathF.Floor(screen.Y * pixelsPerUnit + n * 0.5f);
+                int o = (j * n + i) * 4;
+                Assert.Equal(255, px[o + 3]);
+                // Within a pixel or two of the marker's own map pixel.
+                int col = px[o] | (px[o + 2] & 1) << 8, row = px[o + 1] | (px[o + 2] >> 1 & 1) << 8;
+                Assert.InRange(col, size * 0.5f + local.X - 2f, size * 0.5f + local.X + 2f);
+                Assert.InRange(row, size * 0.5f - local.Y - 2f, size * 0.5f - local.Y + 2f);
+                checkedPixels++;
+            }
+        Assert.Equal(25, checkedPixels);
+        Assert.Equal(0, px[3]); // the corner is outside the round picture
     }
 
     sealed class Race : IRacing
