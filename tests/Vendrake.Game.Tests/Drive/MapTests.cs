@@ -58,6 +58,22 @@ public class MapTests : IClassFixture<CityFixture>
         Assert.Equal(1f, Vector2.Dot(Vector2.Normalize(fromCentre), Vector2.Normalize(toTarget)), 4);
     }
 
+    /// <summary>A car at <paramref name="position"/> turned <paramref name="yaw"/>, and a minimap of its layers following it.</summary>
+    static (Transform car, MiniMapController controller, MiniMapView view) MiniMap(Vector3 position, float yaw)
+    {
+        var car = new GameObject("Car").transform;
+        car.position = position;
+        car.localEulerAngles = new Vector3(0f, yaw, 0f);
+        var frame = new GameObject("MiniMap");
+        var controller = frame.AddComponent<MiniMapController>();
+        controller.mapRot = new GameObject("mapRot", frame.transform).transform;
+        controller.mapPos = new GameObject("mapPos", controller.mapRot).transform;
+        controller.playerCar = car;
+        var view = frame.AddComponent<MiniMapView>();
+        view.controller = controller;
+        return (car, controller, view);
+    }
+
     // car yaw, target direction from the car (world x, z), where it shows on the minimap (screen x, y; y down)
     [Theory]
     [InlineData(0f, 0f, 1f, 0f, -1f)]      // ahead, facing north: top
@@ -68,16 +84,7 @@ public class MapTests : IClassFixture<CityFixture>
     public void TheMinimap_TurnsWithTheCar_SoAFarTargetShowsOnTheRimWhereItLies(float yaw, float dx, float dz, float sx, float sy)
     {
         using var run = new DriveRun();
-        var car = new GameObject("Car").transform;
-        car.position = new Vector3(120f, 0f, -80f);
-        car.localEulerAngles = new Vector3(0f, yaw, 0f);
-        var frame = new GameObject("MiniMap");
-        var controller = frame.AddComponent<MiniMapController>();
-        controller.mapRot = new GameObject("mapRot", frame.transform).transform;
-        controller.mapPos = new GameObject("mapPos", controller.mapRot).transform;
-        controller.playerCar = car;
-        var view = frame.AddComponent<MiniMapView>();
-        view.controller = controller;
+        var (car, controller, view) = MiniMap(new Vector3(120f, 0f, -80f), yaw);
         var marker = new GameObject("Marker", controller.mapPos).AddComponent<MapObject>();
         marker.test = 50f;
         run.Host.Step(1);
@@ -110,18 +117,9 @@ public class MapTests : IClassFixture<CityFixture>
                 rgba[o] = (byte)col; rgba[o + 1] = (byte)row; rgba[o + 2] = (byte)((col >> 8) | (row >> 8) << 1); rgba[o + 3] = 255;
             }
         UiTextures.Register("Tests/CoordinateMap", size, size, rgba);
-        var car = new GameObject("Car").transform;
-        car.position = new Vector3(x, 0f, z);
-        car.localEulerAngles = new Vector3(0f, yaw, 0f);
-        var frame = new GameObject("MiniMap");
-        var controller = frame.AddComponent<MiniMapController>();
-        controller.mapRot = new GameObject("mapRot", frame.transform).transform;
-        controller.mapPos = new GameObject("mapPos", controller.mapRot).transform;
-        controller.playerCar = car;
-        var picture = new GameObject("Picture", frame.transform);
+        var (_, controller, view) = MiniMap(new Vector3(x, 0f, z), yaw);
+        var picture = new GameObject("Picture", view.transform);
         picture.AddComponent<UiRect>().sizeDelta = new Vector2(200f, 200f);
-        var view = frame.AddComponent<MiniMapView>();
-        view.controller = controller;
         view.target = picture.AddComponent<Image>();
         view.source = "Tests/CoordinateMap";
         run.Host.Step(2);
