@@ -19,7 +19,8 @@ internal sealed class WindowFigures(int capacity)
     long _draws, _triangles, _allocStart, _allocEnd;
     int _gcStart, _gcEnd;
     // For hunting allocations: each frame that allocated, when asked for (VENDRAKE_BENCH_ALLOCS=path).
-    readonly long[]? _allocs = Environment.GetEnvironmentVariable("VENDRAKE_BENCH_ALLOCS") is { Length: > 0 } ? new long[capacity] : null;
+    static readonly string? AllocsPath = Environment.GetEnvironmentVariable("VENDRAKE_BENCH_ALLOCS") is { Length: > 0 } p ? p : null;
+    readonly long[]? _allocs = AllocsPath != null ? new long[capacity] : null;
 
     public int Frames => _frames;
 
@@ -64,7 +65,7 @@ internal sealed class WindowFigures(int capacity)
         // For hunting hitches: every measured frame's time, one a line, when asked for.
         if (Environment.GetEnvironmentVariable("VENDRAKE_BENCH_FRAMES") is { Length: > 0 } dump)
             File.WriteAllLines(dump, _times.AsSpan(0, kept).ToArray().Select(t => t.ToString("0.###", ci)));
-        if (_allocs != null && Environment.GetEnvironmentVariable("VENDRAKE_BENCH_ALLOCS") is { } allocsPath)
+        if (_allocs != null && AllocsPath is { } allocsPath)
         {
             var lines = new List<string>();
             double at = 0;

@@ -94,7 +94,7 @@ public sealed class AdProvider_Adivery : AdProvider_Basic
     {
         // A load that a newer one replaced is dropped.
         if (n != native || n.creative is not NativeCreative c) return;
-        RaiseNativeBannerLoaded(new QDNativeAd(c.icon, c.image, c.headLine, c.description, c.advertiser, c.callToAction, n.RecordClick));
+        RaiseNativeBannerLoaded(c.ToAd(n.RecordClick));
     }
 
     public override void ClickNative()

@@ -128,7 +128,8 @@ public sealed partial class AdProvider_Tapligh : AdProvider_Basic
     public override QDNativeAd? GetNativeAd()
     {
         if (nativeAd is not { creative: NativeCreative c } ad) return null;
-        return new QDNativeAd(c.icon, c.image, c.headLine, c.description, "", c.callToAction, () => ClickNativeAd(ad));
+        // Tapligh's native ads carry no advertiser's name.
+        return (c with { advertiser = "" }).ToAd(() => ClickNativeAd(ad));
     }
 
     public override void ClickNative()

@@ -187,7 +187,7 @@ public sealed class HumanAI : Component, IPedestrian
         if (navigator != null) { navigator.Stop(); navigator.velocity = Vector3.Zero; }
         var data = GeneralData.Instance;
         string marker = isDuff ? data?.love ?? "" : data?.arrow ?? "";
-        if (_sparedArrow != null && _sparedArrow.name == (marker.Length > 0 ? marker : PeopleEffects.ArrowName))
+        if (_sparedArrow != null && _sparedArrow.name == PeopleEffects.MarkerName(marker))
         {
             arrow = _sparedArrow;
             arrow.SetActive(true);

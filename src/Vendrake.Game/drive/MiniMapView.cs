@@ -64,10 +64,7 @@ public sealed class MiniMapView : Component
     }
 
     // What the last painting showed: the picture is painted again only when the view moved or the map changed.
-    float _paintedAngle = float.NaN, _paintedZoom, _paintedUnits;
-    Vector3 _paintedShift;
-    int _paintedMap = -1;
-    UiTexture? _paintedSource;
+    (float angle, Vector3 shift, float zoom, float units, UiTexture? map, int version) _painted = (float.NaN, default, 0f, 0f, null, -1);
 
     void Paint(UiTexture map)
     {
@@ -77,10 +74,9 @@ public sealed class MiniMapView : Component
         float unitsPerPixel = Diameter / n;
         float angle = controller!.mapRot?.localEulerAngles.Z ?? 0f;
         Vector3 shift = controller.mapPos?.localPosition ?? Vector3.Zero;
-        if (angle == _paintedAngle && shift == _paintedShift && zoom == _paintedZoom && unitsPerPixel == _paintedUnits
-            && ReferenceEquals(map, _paintedSource) && map.version == _paintedMap) return;
-        _paintedAngle = angle; _paintedShift = shift; _paintedZoom = zoom; _paintedUnits = unitsPerPixel;
-        _paintedSource = map; _paintedMap = map.version;
+        var state = (angle, shift, zoom, unitsPerPixel, map, map.version);
+        if (state == _painted) return;
+        _painted = state;
 
         float a = angle * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
         float k = unitsPerPixel / zoom;

@@ -15,8 +15,7 @@ public class NativeAdPanelTests
 {
     static QDNativeAd Ad(string headLine, Action? click = null)
     {
-        var c = NativeCreatives.Make(1);
-        return new QDNativeAd(c.icon, c.image, headLine, c.description, c.advertiser, c.callToAction, click);
+        return (NativeCreatives.Make(1) with { headLine = headLine }).ToAd(click);
     }
 
     // A car with the billboard listener driven into and out of a billboard trigger, as in a drive.

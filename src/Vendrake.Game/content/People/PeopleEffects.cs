@@ -21,11 +21,14 @@ public static class PeopleEffects
 
     static Material MarkerMaterial => _markerMaterial ??= new Material(MaterialKind.Unlit, "Pedestrian markers");
 
+    /// <summary>The name of the marker made for <paramref name="name"/>: the arrow when none is given.</summary>
+    public static string MarkerName(string name) => string.IsNullOrEmpty(name) ? ArrowName : name;
+
     /// <summary>A marker as a child of <paramref name="parent"/>, turning and bobbing over its head.</summary>
     public static GameObject Marker(string name, Transform? parent)
     {
         bool heart = name == HeartName;
-        var go = new GameObject(string.IsNullOrEmpty(name) ? ArrowName : name, parent);
+        var go = new GameObject(MarkerName(name), parent);
         go.transform.localPosition = new Vector3(0, MarkerHeight, 0);
         var shape = MeshObjects.Create("Shape", heart ? _heart ??= HeartMesh() : _arrow ??= ArrowMesh(), MarkerMaterial, go.transform);
         shape.GetComponent<MeshRenderer>()!.cullDistance = 160f;
