@@ -11,8 +11,12 @@ namespace Vendrake.Engine.Hosting.Raylib;
 /// </summary>
 internal sealed unsafe class FramePieces
 {
-    /// <summary>Triangles drawn between two flushes: enough that a flush's own cost stays small.</summary>
-    public const int TrianglesPerPiece = 3000;
+    /// <summary>
+    /// Triangles drawn between two flushes. Each flush makes the workers store and reload every tile of the
+    /// window, so a city frame (some 40,000 triangles) goes fastest in about four pieces: at 3,000 a piece
+    /// it ran a fifth slower, in one piece slower still.
+    /// </summary>
+    public const int TrianglesPerPiece = 10000;
 
     const uint GlRenderer = 0x1F01;
 
