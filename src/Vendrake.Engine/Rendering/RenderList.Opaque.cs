@@ -46,6 +46,8 @@ public sealed partial class RenderList
     {
         public readonly List<InstanceBatch> batches = new();
         public int used, frame;
+        /// <summary>Laid out ahead of the drive: kept for its mesh while out of view, which comes back (far wheels).</summary>
+        public bool kept;
     }
 
     readonly Dictionary<Mesh, BatchSet> _batches = new(ReferenceEqualityComparer.Instance);
@@ -141,9 +143,12 @@ public sealed partial class RenderList
                 if (!ReferenceEquals(r.lodMesh, r.filter?.mesh)) CountUser(r.lodMesh);
             }
         }
+        // What the last scene laid out ahead may be swept now, unless this one shares it.
+        foreach (var kv in _batches) kv.Value.kept = false;
         foreach (var (mesh, users) in _users)
         {
-            if (users < MinInstances || _batches.ContainsKey(mesh)) continue;
+            if (users < MinInstances) continue;
+            if (_batches.TryGetValue(mesh, out var had)) { had.kept = true; continue; }
             var set = _spareSets.Count > 0 ? _spareSets.Pop() : new BatchSet();
             while (set.batches.Count < ReservedRuns) set.batches.Add(new InstanceBatch());
             int copies = Math.Min(users, Math.Max(1, ReservedVertices / mesh.vertices.Length));
@@ -151,6 +156,7 @@ public sealed partial class RenderList
             // Further runs of the same mesh (under other materials: a police car's wheels) get smaller batches.
             for (int b = 1; b < ReservedRuns; b++) set.batches[b].Reserve(mesh, Math.Max(MinInstances, copies / 8));
             set.frame = frame;
+            set.kept = true;
             _batches[mesh] = set;
         }
         _users.Clear();
@@ -175,13 +181,13 @@ public sealed partial class RenderList
     }
 
     /// <summary>
-    /// Sets aside the batches of meshes not drawn for a while, for the next new mesh. Their GPU copies, no
-    /// longer drawn, are freed by the backend's own sweep of idle dynamic meshes.
+    /// Sets aside the batches of meshes not drawn for a while, for the next new mesh, except those laid out
+    /// ahead. Their GPU copies, no longer drawn, are freed by the backend's own sweep of idle dynamic meshes.
     /// </summary>
     void SweepBatches()
     {
         foreach (var kv in _batches)
-            if (frame - kv.Value.frame > SweepInterval) _staleBatches.Add(kv.Key);
+            if (!kv.Value.kept && frame - kv.Value.frame > SweepInterval) _staleBatches.Add(kv.Key);
         foreach (var m in _staleBatches)
         {
             _batches.Remove(m, out var set);

@@ -306,6 +306,38 @@ public class RenderListTests : IDisposable
         }
         Assert.Equal(1, batches);
         Assert.Equal(0, fill);
+        var laidOut = _list.Opaque[FirstBatch()].batch;
+
+        // Long out of view (the pooled cars all put away), then a new crowd comes into view: the batch laid
+        // out ahead stays with the wheels instead of going to the newcomer, so their coming back allocates nothing either.
+        void Frame()
+        {
+            Collect();
+            foreach (var item in _list.Opaque) if (item.batch != null) _list.FillBatch(item);
+            _list.Clear();
+            _list.EndFrame();
+        }
+        _list.Clear();
+        _list.EndFrame();
+        foreach (var r in pooled) r.gameObject.SetActive(false);
+        for (int i = 0; i < 2 * RenderList.SweepInterval; i++) Frame();
+        var post = MeshBuilder.CreateBox(new Vector3(0.2f, 1f, 0.2f), name: "post");
+        for (int i = 0; i < 6; i++) Put("post", new Vector3(i - 3f, 0f, 12f), mesh: post);
+        Frame();
+        foreach (var r in pooled) r.gameObject.SetActive(true);
+        Collect();
+        var back = _list.Opaque[FirstBatch("wheel")];
+        long again = GC.GetAllocatedBytesForCurrentThread();
+        _list.FillBatch(back);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - again);
+        Assert.Same(laidOut, back.batch);
+
+        int FirstBatch(string mesh = "wheel")
+        {
+            var items = _list.Opaque;
+            for (int i = 0; i < items.Length; i++) if (items[i].batch != null && items[i].mesh.name == mesh) return i;
+            return -1;
+        }
     }
 
     static Projector Project(string name, Vector3 position, Material material)
