@@ -203,6 +203,7 @@ public sealed partial class PhysicsWorld
         c.BuildShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.lossyScale), false, _shapeScratch);
         if (_shapeScratch.Count == 0) return;
         var body = world.CreateRigidBody();
+        BodyContactLists.ReserveStatic(body);
         body.Tag = c;
         body.Damping = (0f, 0f);
         AttachShapes(c, body, _shapeScratch);

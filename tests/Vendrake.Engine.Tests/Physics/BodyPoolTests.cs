@@ -187,5 +187,10 @@ public class BodyPoolTests : IDisposable
         _host.Step(2, 0.02f);
         Assert.NotNull(rb.jitterBody);
         Assert.True(BodyContactLists.Reachable);
+        Assert.True(BodyContactLists.ContactRoom(rb) >= BodyContactLists.Contacts);
+        // Static ones too: a kerb or wall first touched mid-drive.
+        var wall = new GameObject("Wall").AddComponent<BoxCollider>();
+        _host.Step(1, 0.02f);
+        Assert.True(BodyContactLists.ContactRoom(wall) >= BodyContactLists.StaticContacts);
     }
 }
