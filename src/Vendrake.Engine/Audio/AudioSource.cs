@@ -16,7 +16,7 @@ public sealed class AudioSource : Component
 
     AudioClip? _clip;
     AudioVoice _main = new();
-    List<AudioVoice> _oneShots = new(2);
+    List<AudioVoice> _oneShots = OneShotVoices();
     float _volume = 1f, _pitch = 1f, _spatialBlend, _minDistance = 1f, _maxDistance = 500f, _panStereo;
     AudioSystem? _system;
     SampleHistory? _history;
@@ -128,6 +128,9 @@ public sealed class AudioSource : Component
         Attach();
     }
 
+    /// <summary>One voice ready: a source's first one-shot (a car's first crash in a drive) makes nothing then.</summary>
+    static List<AudioVoice> OneShotVoices() => new(2) { new AudioVoice() };
+
     AudioVoice Oldest()
     {
         // The one furthest through its clip ends soonest and is missed least.
@@ -225,7 +228,7 @@ public sealed class AudioSource : Component
     {
         // The copy starts silent with voices of its own; OnEnable plays it when playOnAwake is set.
         _main = new AudioVoice();
-        _oneShots = new List<AudioVoice>(2);
+        _oneShots = OneShotVoices();
         _system = null;
         _history = null;
     }

@@ -36,9 +36,12 @@ public sealed class NavMeshAgent : Component
     Vector3 _destination;
     bool _pending, _stopped;
     NavMeshPathStatus _status = NavMeshPathStatus.PathInvalid;
-    Vector3[] _corners = new Vector3[16];
-    float[] _after = new float[16];   // path length from corner i to the end
-    int[] _nodes = new int[16];
+    /// <summary>Corners a path holds before its arrays grow: a path across the whole city fits, so replanning mid-drive allocates nothing.</summary>
+    public const int PathCapacity = 256;
+
+    Vector3[] _corners = new Vector3[PathCapacity];
+    float[] _after = new float[PathCapacity];   // path length from corner i to the end
+    int[] _nodes = new int[PathCapacity];
     int _cornerCount, _corner;
     Vector3 _preferred, _desired, _velocity;
     float _remaining;

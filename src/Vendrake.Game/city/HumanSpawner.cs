@@ -95,6 +95,8 @@ public sealed partial class HumanSpawner : Component, Drive.IHumanSpawner
             var route = transform.GetChild(r);
             for (int k = 0; k < route.childCount; k++) allWayPoints.Add(route.GetChild(k));
         }
+        // A placement lists candidates from every footpath point at most: room for all now, none mid-drive.
+        _candidates.EnsureCapacity(allWayPoints.Count);
         inited = true;
     }
 

@@ -81,6 +81,8 @@ public sealed partial class WayPointMaster : Component, ITraffic
             longest = Math.Max(longest, route.childCount);
             for (int w = 0; w < route.childCount; w++) allWayPoints.Add(route.GetChild(w));
         }
+        // The ring's draws (traffic and police) list candidates from every waypoint at most: room for all now.
+        _candidates.EnsureCapacity(allWayPoints.Count);
         // Each car copies its route's points when placed: room for the longest route now, none mid-drive.
         foreach (var car in cars) car.GetComponent<CarEngine>()?.nodes.EnsureCapacity(longest);
         // The placement's log line per waypoint, made once, so placing a car makes no text.

@@ -22,7 +22,8 @@ public sealed class CollitionViewer : Component
     public const int ReadySparks = 8;
 
     /// <summary>The "a hit b" lines by the two names: the same cars hit each other again and again in a chase.</summary>
-    static readonly Dictionary<(string, string?), string> HitLines = new();
+    static readonly Dictionary<(string, string?), string> HitLines = new(MaxHitLines);
+    const int MaxHitLines = 256;
 
     protected override void Start()
     {
@@ -49,7 +50,7 @@ public sealed class CollitionViewer : Component
     static string HitLine(string self, string? other)
     {
         if (HitLines.TryGetValue((self, other), out var line)) return line;
-        if (HitLines.Count >= 256) HitLines.Clear();
+        if (HitLines.Count >= MaxHitLines) HitLines.Clear();
         return HitLines[(self, other)] = $"{self} hit {other}";
     }
 

@@ -89,12 +89,21 @@ public sealed class InCarDashboardView : Component
     }
 
     /// <summary>The two faces of the clock for a time: 12-hour hours, minutes, with a space or a colon.</summary>
-    public static (string spaced, string colon) ClockTexts(DateTime t)
+    public static (string spaced, string colon) ClockTexts(DateTime t) => ClockFaces[t.Hour % 12 * 60 + t.Minute];
+
+    /// <summary>Every minute's faces, made once, so the clock ticking over in a drive makes no text.</summary>
+    static readonly (string spaced, string colon)[] ClockFaces = MakeClockFaces();
+
+    static (string, string)[] MakeClockFaces()
     {
-        int h = t.Hour % 12;
-        if (h == 0) h = 12;
-        string hh = h.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        string mm = t.Minute.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        return (hh + " " + mm, hh + ":" + mm);
+        var faces = new (string, string)[12 * 60];
+        var ci = System.Globalization.CultureInfo.InvariantCulture;
+        for (int i = 0; i < faces.Length; i++)
+        {
+            int h = i / 60 == 0 ? 12 : i / 60;
+            string hh = h.ToString("00", ci), mm = (i % 60).ToString("00", ci);
+            faces[i] = (hh + " " + mm, hh + ":" + mm);
+        }
+        return faces;
     }
 }

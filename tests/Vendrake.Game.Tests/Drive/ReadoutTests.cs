@@ -33,6 +33,7 @@ public class ReadoutTests
     [InlineData(14, 5, "02 05", "02:05")]
     [InlineData(0, 7, "12 07", "12:07")]
     [InlineData(12, 30, "12 30", "12:30")]
+    [InlineData(23, 59, "11 59", "11:59")]
     public void DashboardClock_TwelveHours_ColonBlinking(int hour, int minute, string spaced, string colon)
         => Assert.Equal((spaced, colon), InCarDashboardView.ClockTexts(new DateTime(2026, 12, 25, hour, minute, 0)));
 
