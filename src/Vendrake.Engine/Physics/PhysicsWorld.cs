@@ -70,9 +70,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         set => world.Gravity = value.ToJ();
     }
 
+    /// <summary>False when the library's contact tables could not be sized up front (a renamed field).</summary>
+    internal readonly bool contactTablesReserved;
+
+    /// <summary>The pairs the library's contact table holds in its smallest shard, and its pooled pair records.</summary>
+    internal (int smallestShard, int pooled) contactTableRoom => WorldContactTables.Room(world);
+
     public PhysicsWorld()
     {
         world = new World();
+        contactTablesReserved = WorldContactTables.Reserve(world);
         world.SubstepCount = 1;
         world.SolverIterations = (8, 4);
         world.BroadPhaseFilter = new PairFilter(this);

@@ -193,4 +193,15 @@ public class BodyPoolTests : IDisposable
         _host.Step(1, 0.02f);
         Assert.True(BodyContactLists.ContactRoom(wall) >= BodyContactLists.StaticContacts);
     }
+
+    [Fact]
+    public void ANewWorld_GetsRoomForItsTouchingPairs_InTheLibrarysOwnTables()
+    {
+        // Fails when the physics library renames its tables: a drive's contacts would grow them bit by bit again.
+        var world = PhysicsWorld.Current;
+        Assert.True(world.contactTablesReserved);
+        var (smallest, pooled) = world.contactTableRoom;
+        Assert.True(smallest > 0);
+        Assert.True(pooled >= WorldContactTables.Pairs);
+    }
 }
