@@ -45,6 +45,7 @@ public sealed class HumanAI : Component, IPedestrian
     public GameObject? arrow;
     /// <summary>The marker put away when the wave ended: the pedestrian waves again and again over a drive.</summary>
     GameObject? _sparedArrow;
+    WaitForSeconds? _lieWait;
     public bool lifted;
 
     /// <summary>How long a dead pedestrian lies before it goes back to the pool, game seconds.</summary>
@@ -155,12 +156,7 @@ public sealed class HumanAI : Component, IPedestrian
 
     void Bleed(GeneralData? data)
     {
-        if (blood1 == null && blood2 == null)
-        {
-            var hips = transform.Find(HipsName) ?? transform;
-            blood1 = PeopleEffects.Blood(data?.blood1Particle ?? "", hips);
-            blood2 = PeopleEffects.Blood(data?.blood2Particle ?? "", hips);
-        }
+        if (blood1 == null && blood2 == null) MakeBlood(data);
         else
         {
             PeopleEffects.Replay(blood1);
@@ -168,9 +164,16 @@ public sealed class HumanAI : Component, IPedestrian
         }
     }
 
+    void MakeBlood(GeneralData? data)
+    {
+        var hips = transform.Find(HipsName) ?? transform;
+        blood1 = PeopleEffects.Blood(data?.blood1Particle ?? "", hips);
+        blood2 = PeopleEffects.Blood(data?.blood2Particle ?? "", hips);
+    }
+
     IEnumerator SelfDestroy()
     {
-        yield return new WaitForSeconds(LieSeconds);
+        yield return WaitForSeconds.Reuse(ref _lieWait, LieSeconds);
         _selfDestroy = null;
         gameObject.SetActive(false);
     }
@@ -185,8 +188,7 @@ public sealed class HumanAI : Component, IPedestrian
         animator?.SetInteger(StateParameter, Waving);
         if (rb != null) rb.useGravity = false;
         if (navigator != null) { navigator.Stop(); navigator.velocity = Vector3.Zero; }
-        var data = GeneralData.Instance;
-        string marker = isDuff ? data?.love ?? "" : data?.arrow ?? "";
+        string marker = MarkerKind();
         if (_sparedArrow != null && _sparedArrow.name == PeopleEffects.MarkerName(marker))
         {
             arrow = _sparedArrow;
@@ -198,6 +200,32 @@ public sealed class HumanAI : Component, IPedestrian
             arrow = PeopleEffects.Marker(marker, transform);
         }
         _sparedArrow = null;
+    }
+
+    /// <summary>The catalog's marker over a waving pedestrian: the heart over a duff, the arrow over the rest.</summary>
+    string MarkerKind()
+    {
+        var data = GeneralData.Instance;
+        return isDuff ? data?.love ?? "" : data?.arrow ?? "";
+    }
+
+    /// <summary>
+    /// Makes the marker and the blood now, hidden, for the first wave and the first fall: a pool made while
+    /// the drive loads builds none of them mid-drive.
+    /// </summary>
+    public void ReadyEffects()
+    {
+        if (_sparedArrow == null && arrow == null)
+        {
+            _sparedArrow = PeopleEffects.Marker(MarkerKind(), transform);
+            _sparedArrow.SetActive(false);
+        }
+        if (blood1 == null && blood2 == null && QD_Setting.CurrentGraphicSetting != QD_Setting.GraphicSetting.Low)
+        {
+            MakeBlood(GeneralData.Instance);
+            blood1?.SetActive(false);
+            blood2?.SetActive(false);
+        }
     }
 
     /// <summary>Takes the marker down, keeping it hidden for the next wave.</summary>

@@ -82,8 +82,10 @@ public sealed partial class HumanSpawner : Component, Drive.IHumanSpawner
                 var h = go.GetComponent<HumanAI>();
                 if (h == null) { GameObject.Destroy(go); continue; }
                 go.name = template.name + " " + i;
-                // Its merged far figure is made now, standing, while the drive starts: not in the
-                // middle of the drive the first time it is seen from afar.
+                // Its marker and blood are made now, hidden, and then its merged far figure, standing,
+                // while the drive starts: not in the middle of the drive the first time it waves, falls
+                // or is seen from afar.
+                h.ReadyEffects();
                 go.GetComponent<LodGroup>()?.farMesh.Rebuild();
                 humanList.Add(h);
                 go.SetActive(false);
