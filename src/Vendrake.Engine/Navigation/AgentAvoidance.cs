@@ -12,8 +12,11 @@ internal static class AgentAvoidance
 {
     const float Horizon = 2.5f;       // seconds looked ahead
     const float ThreatWeight = 3f;    // a collision now costs as much as three full-speed detours
-    static readonly float[] Scales = [1f, 0.7f, 0.4f, 0.15f, 0f];
-    static readonly float[] Turns = [0f, 0.35f, -0.35f, 0.8f, -0.8f, 1.3f, -1.3f]; // radians, positive to the right
+    // The samples as code, not tables: the first agent to swerve sets up nothing.
+    const int ScaleCount = 5, TurnCount = 7;
+    static float Scale(int s) => s switch { 0 => 1f, 1 => 0.7f, 2 => 0.4f, 3 => 0.15f, _ => 0f };
+    // Radians, positive to the right: straight on, then either way, wider and wider.
+    static float Turn(int t) => t switch { 0 => 0f, 1 => 0.35f, 2 => -0.35f, 3 => 0.8f, 4 => -0.8f, 5 => 1.3f, _ => -1.3f };
 
     public static Vector3 Adjust(NavMeshAgent self, List<NavMeshAgent> agents, Vector3 preferred)
     {
@@ -25,12 +28,12 @@ internal static class AgentAvoidance
 
         Vector2 best = flat;
         float bestCost = float.PositiveInfinity;
-        for (int s = 0; s < Scales.Length; s++)
+        for (int s = 0; s < ScaleCount; s++)
         {
-            for (int t = 0; t < Turns.Length; t++)
+            for (int t = 0; t < TurnCount; t++)
             {
-                if (Scales[s] == 0f && t > 0) break;
-                var v = Rotate(flat, Turns[t]) * Scales[s];
+                if (Scale(s) == 0f && t > 0) break;
+                var v = Rotate(flat, Turn(t)) * Scale(s);
                 float cost = Vector2.Distance(v, flat) / prefSpeed + ThreatWeight * Threat(self, agents, pos, v);
                 if (cost < bestCost) { bestCost = cost; best = v; }
             }

@@ -23,7 +23,8 @@ internal sealed unsafe partial class RaylibRenderer
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> _stale = new(64);
     /// <summary>Entries of freed meshes, for the next: meshes come and go all drive long (batches, effects).</summary>
-    readonly Stack<GpuMesh> _spareGpu = new(64);
+    readonly Stack<GpuMesh> _spareGpu = new(SpareEntries);
+    const int SpareEntries = 64;
 
     /// <summary>The GPU entry of <paramref name="mesh"/>, a fresh one (nothing uploaded) the first time.</summary>
     GpuMesh Entry(Mesh mesh)
@@ -149,6 +150,9 @@ internal sealed unsafe partial class RaylibRenderer
                 else if (comps[c] is LodGroup { destroyed: false, farMesh: { hasGeometry: true } far } && far.mesh.vertices.Length <= ushort.MaxValue) Upload(far.mesh, 0);
             }
         }
+        // Entries for the meshes a drive makes as it goes (effects, batches, far meshes): none made then.
+        while (_spareGpu.Count < SpareEntries) _spareGpu.Push(new GpuMesh());
+        _meshes.EnsureCapacity(_meshes.Count + SpareEntries);
     }
 
     void Prewarm(MeshRenderer r)
@@ -156,6 +160,7 @@ internal sealed unsafe partial class RaylibRenderer
         if (r.filter?.mesh is { dynamic: false } mesh && mesh.vertices.Length is > 0 and <= ushort.MaxValue) Upload(mesh, 0);
         if (r.lodMesh is { dynamic: false } coarse && coarse.vertices.Length is > 0 and <= ushort.MaxValue) Upload(coarse, 0);
         Texture(r.material?.mainTexture);
+        Texture(r.material?.GetTexture("_SecondaryTex"));
     }
 
     /// <summary>Frees the GPU copies of the meshes the render list stopped using.</summary>
