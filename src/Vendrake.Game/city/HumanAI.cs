@@ -150,9 +150,12 @@ public sealed class HumanAI : Component, IPedestrian
                 if (data.deadSFX.Length > 0) source.PlayOneShot(GameSounds.Get(data.deadSFX[GameRandom.Range(0, data.deadSFX.Length)]));
             }
         }
-        if (QD_Setting.CurrentGraphicSetting != QD_Setting.GraphicSetting.Low) Bleed(data);
+        if (Bleeds) Bleed(data);
         _selfDestroy = StartCoroutine(SelfDestroy());
     }
+
+    /// <summary>Blood shows at every graphics setting but the lowest.</summary>
+    static bool Bleeds => QD_Setting.CurrentGraphicSetting != QD_Setting.GraphicSetting.Low;
 
     void Bleed(GeneralData? data)
     {
@@ -220,11 +223,11 @@ public sealed class HumanAI : Component, IPedestrian
             _sparedArrow = PeopleEffects.Marker(MarkerKind(), transform);
             _sparedArrow.SetActive(false);
         }
-        if (blood1 == null && blood2 == null && QD_Setting.CurrentGraphicSetting != QD_Setting.GraphicSetting.Low)
+        if (blood1 == null && blood2 == null && Bleeds)
         {
             MakeBlood(GeneralData.Instance);
-            blood1?.SetActive(false);
-            blood2?.SetActive(false);
+            blood1!.SetActive(false);
+            blood2!.SetActive(false);
         }
     }
 
