@@ -8,7 +8,9 @@ namespace Vendrake.Bench;
 /// The figures every window benchmark reports for its measured frames: frames per second, the 99th
 /// percentile and slowest frame time, mean draws and triangles, the process's peak memory and the bytes
 /// allocated per frame on the main thread. Frame times go into an array sized up front, so recording a
-/// frame allocates nothing. "collections" counts the garbage collections during the run (any generation starts with one of generation 0).
+/// frame allocates nothing. "main_cpu_ms" is the main thread's CPU time per frame (the game, and the
+/// software renderer's vertex and triangle set-up), "cpu_ms" the whole process's (its raster workers too):
+/// both steadier than frame times on a shared machine. "collections" counts the garbage collections during the run (any generation starts with one of generation 0).
 /// </summary>
 internal sealed class WindowFigures(int capacity)
 {
@@ -18,6 +20,8 @@ internal sealed class WindowFigures(int capacity)
     double _last;
     long _draws, _triangles, _allocStart, _allocEnd;
     int _gcStart, _gcEnd;
+    double _mainCpuStart, _mainCpuEnd;
+    TimeSpan _cpuStart;
     // For hunting allocations: each frame that allocated, when asked for (VENDRAKE_BENCH_ALLOCS=path).
     static readonly string? AllocsPath = Environment.GetEnvironmentVariable("VENDRAKE_BENCH_ALLOCS") is { Length: > 0 } p ? p : null;
     readonly long[]? _allocs = AllocsPath != null ? new long[capacity] : null;
@@ -30,6 +34,9 @@ internal sealed class WindowFigures(int capacity)
         _frames = 0;
         _last = 0;
         _draws = _triangles = 0;
+        // The CPU clocks first: reading the process's allocates.
+        _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        _mainCpuStart = _mainCpuEnd = ThreadCpuClock.NowMs();
         _allocStart = _allocEnd = GC.GetAllocatedBytesForCurrentThread();
         _gcStart = _gcEnd = GC.CollectionCount(0);
         _clock.Restart();
@@ -48,6 +55,7 @@ internal sealed class WindowFigures(int capacity)
         if (_allocs != null && _frames <= _allocs.Length) _allocs[_frames - 1] = allocated - _allocEnd;
         _allocEnd = allocated;
         _gcEnd = GC.CollectionCount(0);
+        _mainCpuEnd = ThreadCpuClock.NowMs();
     }
 
     /// <summary>The figures as JSON members, each led by a comma, for the end of a benchmark's line.</summary>
@@ -61,7 +69,10 @@ internal sealed class WindowFigures(int capacity)
         Array.Sort(sorted);
         double p99 = kept == 0 ? 0 : sorted[Math.Min(kept - 1, (int)(kept * 0.99))];
         double slowest = kept == 0 ? 0 : sorted[kept - 1];
-        double peakMb = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var process = Process.GetCurrentProcess();
+        double peakMb = process.PeakWorkingSet64 / (1024.0 * 1024.0);
+        double cpuMs = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds / n;
+        double mainCpuMs = (_mainCpuEnd - _mainCpuStart) / n;
         // For hunting hitches: every measured frame's time, one a line, when asked for.
         if (Environment.GetEnvironmentVariable("VENDRAKE_BENCH_FRAMES") is { Length: > 0 } dump)
             File.WriteAllLines(dump, _times.AsSpan(0, kept).ToArray().Select(t => t.ToString("0.###", ci)));
@@ -84,6 +95,8 @@ internal sealed class WindowFigures(int capacity)
             + ",\"triangles\":" + (_triangles / n)
             + ",\"peak_mb\":" + peakMb.ToString("0", ci)
             + ",\"bytes_per_frame\":" + ((double)allocated / n).ToString("0.#", ci)
+            + ",\"main_cpu_ms\":" + (double.IsNaN(mainCpuMs) ? "null" : mainCpuMs.ToString("0.##", ci))
+            + ",\"cpu_ms\":" + cpuMs.ToString("0.##", ci)
             + ",\"collections\":" + (_gcEnd - _gcStart);
     }
 }

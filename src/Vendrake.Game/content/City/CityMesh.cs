@@ -43,18 +43,22 @@ public sealed class CityMesh
         return r;
     }
 
-    /// <summary>A quad a-b-c-d, clockwise seen from the front, with a texture coordinate per corner.</summary>
+    /// <summary>A quad a-b-c-d, clockwise seen from the front, with a texture coordinate per corner; d equal to c makes it the triangle a-b-c.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 ud, Color colour)
     {
-        Room(4);
+        // A triangle drawn as a quad would add a second one of no area, which the renderer still sets up.
+        bool triangle = d == c;
+        int corners = triangle ? 3 : 4;
+        Room(corners);
         Vector3 n = Vector3.Cross(b - a, c - a);
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
         int i = _v.Count;
-        _v.Add(a); _v.Add(b); _v.Add(c); _v.Add(d);
-        for (int k = 0; k < 4; k++) { _n.Add(n); _c.Add(colour); }
-        _uv.Add(ua); _uv.Add(ub); _uv.Add(uc); _uv.Add(ud);
+        _v.Add(a); _v.Add(b); _v.Add(c);
+        _uv.Add(ua); _uv.Add(ub); _uv.Add(uc);
+        if (!triangle) { _v.Add(d); _uv.Add(ud); }
+        for (int k = 0; k < corners; k++) { _n.Add(n); _c.Add(colour); }
         _t.Add(i); _t.Add(i + 1); _t.Add(i + 2);
-        _t.Add(i); _t.Add(i + 2); _t.Add(i + 3);
+        if (!triangle) { _t.Add(i); _t.Add(i + 2); _t.Add(i + 3); }
     }
 
     /// <summary>A quad whose texture follows the world (ground grain): u, v from x and z (or the wall's run and height).</summary>
@@ -120,7 +124,7 @@ public sealed class CityMesh
         {
             Vector3 a = poly[0], b = poly[k], c = poly[k + 1];
             a.Y = b.Y = c.Y = y;
-            WorldQuad(a, b, c, c, colour); // a degenerate fourth corner: one real triangle
+            WorldQuad(a, b, c, c, colour); // c twice: one triangle
         }
     }
 
@@ -148,8 +152,9 @@ public sealed class CityMesh
             for (int s = 0; s < Segments; s++)
             {
                 int a = start + r * (Segments + 1) + s, b = a + Segments + 1;
-                _t.Add(a); _t.Add(a + 1); _t.Add(b);
-                _t.Add(a + 1); _t.Add(b + 1); _t.Add(b);
+                // The rings at the poles are single points: one triangle per segment there, not two.
+                if (r > 0) { _t.Add(a); _t.Add(a + 1); _t.Add(b); }
+                if (r < Rings - 1) { _t.Add(a + 1); _t.Add(b + 1); _t.Add(b); }
             }
     }
 }

@@ -63,6 +63,18 @@ public class CitySceneTests(CityFixture fixture) : IClassFixture<CityFixture>
         // Walls, ground, detail, bulbs and light pools per cell, and the countryside.
         Assert.InRange(cityRenderers, 100, 5 * 100 + 1);
         Assert.All(renderers.Where(r => r.gameObject.layer == PhysicsLayers.City), r => Assert.True(r.filter!.mesh!.vertices.Length < 65536));
+        // Every triangle covers ground: one of no area (a pole of a sphere, a triangle drawn as a quad) is set up and thrown away each frame.
+        Assert.All(renderers.Where(r => r.gameObject.layer == PhysicsLayers.City), r => Assert.Equal(0, ZeroAreaTriangles(r.filter!.mesh!)));
+    }
+
+    static int ZeroAreaTriangles(Mesh mesh)
+    {
+        int count = 0;
+        var v = mesh.vertices;
+        var t = mesh.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+            if (Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]).LengthSquared() < 1e-10f) count++;
+        return count;
     }
 
     [Fact]
