@@ -24,7 +24,9 @@ public sealed class TaxiAutopilot : Component
     AIDriver? _ai;
     WaypointContainer? _route;
     readonly List<Transform> _points = new();
-    int[] _path = new int[64];
+    /// <summary>Route points made up front: a plan across the city and its two points at the stop, so planning allocates nothing.</summary>
+    const int RoutePoints = NavMeshAgent.PathCapacity + 2;
+    int[] _path = new int[NavMeshAgent.PathCapacity];
     bool _hasGoal, _stopped;
     Vector3 _goal, _stop, _dir, _skip;
     float _stoppedFor;
@@ -39,6 +41,9 @@ public sealed class TaxiAutopilot : Component
         _ai = GetComponent<AIDriver>();
         _route = new GameObject("TaxiRoute").AddComponent<WaypointContainer>();
         _route.closed = false;
+        _route.waypoints.Capacity = RoutePoints;
+        _points.Capacity = RoutePoints;
+        SetPoint(RoutePoints - 1, Vector3.Zero);
     }
 
     protected override void Update()
