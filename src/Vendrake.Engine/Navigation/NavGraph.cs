@@ -16,7 +16,7 @@ public sealed class NavGraph
     readonly int[] _edgeTarget;
     readonly float[] _edgeCost;
     readonly NodeGrid _grid;
-    PathSearch? _search;
+    readonly PathSearch _search;
 
     public bool directed { get; }
     public int nodeCount => _nodes.Length;
@@ -55,6 +55,8 @@ public sealed class NavGraph
             if (!directed) Add(fill, b, a, cost);
         }
         _grid = new NodeGrid(_nodes);
+        // Made with the graph, not at the first search: that may come deep in a drive (a car's first plan).
+        _search = new PathSearch(this);
     }
 
     static bool Valid(int a, int b, int n) => a >= 0 && b >= 0 && a < n && b < n && a != b;
@@ -84,5 +86,5 @@ public sealed class NavGraph
     /// node nearest to it and the status is partial; with a node out of range it is invalid and empty.
     /// </summary>
     public NavMeshPathStatus FindPath(int start, int goal, ref int[] nodes, out int count)
-        => (_search ??= new PathSearch(this)).Find(start, goal, ref nodes, out count);
+        => _search.Find(start, goal, ref nodes, out count);
 }

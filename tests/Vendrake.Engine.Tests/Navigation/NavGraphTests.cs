@@ -95,13 +95,17 @@ public class NavGraphTests
     }
 
     [Fact]
-    public void Searching_AllocatesNothing_AfterTheFirstSearch()
+    public void Searching_AllocatesNothing_FromTheFirstSearch()
     {
         var (nodes, edges) = TestGraphs.Random(5, 10_000, 1000f, 3);
+        var buffer = new int[nodes.Count];
+        // Another graph's search first, so the code is compiled; then this graph's first search, which
+        // may come deep in a drive, finds its search state made with the graph.
+        new NavGraph(nodes, edges, directed: false).FindPath(0, 1, ref buffer, out _);
         var g = new NavGraph(nodes, edges, directed: false);
-        var buffer = new int[1];
-        g.FindPath(0, 1, ref buffer, out _);
-        buffer = new int[nodes.Count];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        g.FindPath(2, 3, ref buffer, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, Allocations.Fewest(() =>
         {
             for (int i = 0; i < 50; i++)
