@@ -5,7 +5,7 @@ namespace Vendrake.Bench;
 /// <summary>
 /// CPU time spent by the calling thread, in milliseconds (Linux; NaN elsewhere). The window benchmarks
 /// report the main thread's CPU time per frame beside the frame time: on a shared machine the frame
-/// time swings with the other tenants' load, the work the main thread does for a frame much less.
+/// time swings with the other tenants' load, the main thread's CPU time for a frame less.
 /// </summary>
 internal static class ThreadCpuClock
 {

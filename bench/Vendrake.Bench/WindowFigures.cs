@@ -10,7 +10,7 @@ namespace Vendrake.Bench;
 /// allocated per frame on the main thread. Frame times go into an array sized up front, so recording a
 /// frame allocates nothing. "main_cpu_ms" is the main thread's CPU time per frame (the game, and the
 /// software renderer's vertex and triangle set-up), "cpu_ms" the whole process's (its raster workers too):
-/// both steadier than frame times on a shared machine. "collections" counts the garbage collections during the run (any generation starts with one of generation 0).
+/// both move less than frame times with a shared machine's other load. "collections" counts the garbage collections during the run (any generation starts with one of generation 0).
 /// </summary>
 internal sealed class WindowFigures(int capacity)
 {
@@ -35,7 +35,7 @@ internal sealed class WindowFigures(int capacity)
         _last = 0;
         _draws = _triangles = 0;
         // The CPU clocks first: reading the process's allocates.
-        _cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        using (var self = Process.GetCurrentProcess()) _cpuStart = self.TotalProcessorTime;
         _mainCpuStart = _mainCpuEnd = ThreadCpuClock.NowMs();
         _allocStart = _allocEnd = GC.GetAllocatedBytesForCurrentThread();
         _gcStart = _gcEnd = GC.CollectionCount(0);
@@ -69,7 +69,7 @@ internal sealed class WindowFigures(int capacity)
         Array.Sort(sorted);
         double p99 = kept == 0 ? 0 : sorted[Math.Min(kept - 1, (int)(kept * 0.99))];
         double slowest = kept == 0 ? 0 : sorted[kept - 1];
-        var process = Process.GetCurrentProcess();
+        using var process = Process.GetCurrentProcess();
         double peakMb = process.PeakWorkingSet64 / (1024.0 * 1024.0);
         double cpuMs = (process.TotalProcessorTime - _cpuStart).TotalMilliseconds / n;
         double mainCpuMs = (_mainCpuEnd - _mainCpuStart) / n;

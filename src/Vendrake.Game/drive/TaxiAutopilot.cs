@@ -43,7 +43,7 @@ public sealed class TaxiAutopilot : Component
         _route.closed = false;
         _route.waypoints.Capacity = RoutePoints;
         _points.Capacity = RoutePoints;
-        SetPoint(RoutePoints - 1, Vector3.Zero);
+        MakePoints(RoutePoints);
     }
 
     protected override void Update()
@@ -193,8 +193,14 @@ public sealed class TaxiAutopilot : Component
 
     void SetPoint(int i, Vector3 at)
     {
-        while (_points.Count <= i) _points.Add(new GameObject("Taxi point " + _points.Count, _route!.transform).transform);
+        MakePoints(i + 1);
         _points[i].position = at;
+    }
+
+    /// <summary>Makes route points until there are <paramref name="count"/> (a plan longer than any made up front).</summary>
+    void MakePoints(int count)
+    {
+        while (_points.Count < count) _points.Add(new GameObject("Taxi point " + _points.Count, _route!.transform).transform);
     }
 
     void Cruise(AIDriver ai)

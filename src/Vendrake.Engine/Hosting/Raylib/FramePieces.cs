@@ -12,9 +12,9 @@ namespace Vendrake.Engine.Hosting.Raylib;
 internal sealed unsafe class FramePieces
 {
     /// <summary>
-    /// Triangles drawn between two flushes. Each flush makes the workers store and reload every tile of the
-    /// window, so a city frame (some 40,000 triangles) goes fastest in about four pieces: at 3,000 a piece
-    /// it ran a fifth slower, in one piece slower still.
+    /// Triangles drawn between two flushes. Each flush has a cost of its own (a new scene for the workers,
+    /// all of them woken), so a city frame (some 40,000 triangles) goes fastest in about four pieces: at
+    /// 3,000 a piece it ran a fifth slower, in one piece slower still.
     /// </summary>
     public const int TrianglesPerPiece = 10000;
 
