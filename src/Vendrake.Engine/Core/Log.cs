@@ -6,14 +6,15 @@ namespace Vendrake.Engine.Core;
 /// and on-screen panels can read them. One entry is one line: line breaks in a message (stack traces)
 /// are written as " | ". Logging never throws: when the file cannot be written (a full disk) the file
 /// log stops, that is said once, and the console log goes on. At <see cref="MaxFileBytes"/> the file
-/// is rotated to "vendrake.log.1" (the older one goes).
+/// is rotated to "vendrake.log.1" (the older one goes). A line given in pieces is kept in pieces and only
+/// joined when it is read, so a line of names logged during a drive makes no garbage.
 /// </summary>
 public static class Log
 {
     const int Kept = 256;
     public const string FileName = "vendrake.log";
     static readonly object Gate = new();
-    static readonly string[] RecentLines = new string[Kept];
+    static readonly Line[] RecentLines = new Line[Kept];
     static int _next, _count;
     static StreamWriter? _file;
     static string? _filePath;
@@ -28,6 +29,9 @@ public static class Log
     public static event Action<string>? LineWritten;
 
     public static void Info(string message) => Write("INFO", message);
+
+    /// <summary>One line of three pieces, written as <paramref name="first"/>, <paramref name="second"/>, <paramref name="third"/> with nothing between.</summary>
+    public static void Info(string first, string second, string third) => Write(new Line(OneLine(first), OneLine(second), OneLine(third)));
     public static void Warning(string message) => Write("WARN", message);
     public static void Error(string message) => Write("ERROR", message);
     public static void Exception(Exception e, string context) => Write("ERROR", context + ": " + e);
@@ -90,7 +94,7 @@ public static class Log
         {
             var list = new List<string>(_count);
             int start = (_next - _count + Kept) % Kept;
-            for (int i = 0; i < _count; i++) list.Add(RecentLines[(start + i) % Kept]);
+            for (int i = 0; i < _count; i++) list.Add(RecentLines[(start + i) % Kept].Text());
             return list;
         }
     }
@@ -101,7 +105,7 @@ public static class Log
         lock (Gate)
         {
             for (int i = 0; i < _count; i++)
-                if (RecentLines[(_next - 1 - i + Kept) % Kept].Contains(text, StringComparison.Ordinal)) return true;
+                if (RecentLines[(_next - 1 - i + Kept) % Kept].Text().Contains(text, StringComparison.Ordinal)) return true;
             return false;
         }
     }
@@ -111,9 +115,11 @@ public static class Log
         lock (Gate) { _count = 0; _next = 0; }
     }
 
-    static void Write(string level, string message)
+    static void Write(string level, string message) =>
+        Write(new Line(OneLine(level == "INFO" ? message : level + ": " + message), null, null));
+
+    static void Write(Line line)
     {
-        string line = OneLine(level == "INFO" ? message : level + ": " + message);
         string? stopped = null;
         lock (Gate)
         {
@@ -128,19 +134,20 @@ public static class Log
                     DateTime.UtcNow.TryFormat(stamp, out int written, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
                     _file.Write(stamp[..written]);
                     _file.Write(' ');
-                    _file.WriteLine(line);
+                    line.WriteTo(_file);
                     if (_file.BaseStream.CanSeek && _file.BaseStream.Length >= MaxFileBytes) Rotate();
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
                 {
                     CloseFileLocked();
                     stopped = OneLine("ERROR: the log file stopped (" + e.Message + "); logging to the console only");
-                    Keep(stopped);
+                    Keep(new Line(stopped, null, null));
                     ConsoleError(stopped);
                 }
             }
         }
-        LineWritten?.Invoke(line);
+        var listeners = LineWritten;
+        if (listeners != null) listeners(line.Text());
         if (stopped != null) LineWritten?.Invoke(stopped);
     }
 
@@ -155,7 +162,7 @@ public static class Log
         _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
     }
 
-    static void Keep(string line)
+    static void Keep(Line line)
     {
         RecentLines[_next] = line;
         _next = (_next + 1) % Kept;
@@ -169,9 +176,9 @@ public static class Log
     }
 
     // A closed or broken console (a pipe whose reader went away) must not take the game down either.
-    static void ConsoleOut(string line)
+    static void ConsoleOut(Line line)
     {
-        try { Console.WriteLine(line); }
+        try { line.WriteTo(Console.Out); }
         catch (IOException) { }
     }
 
@@ -179,5 +186,18 @@ public static class Log
     {
         try { Console.Error.WriteLine(line); }
         catch (IOException) { }
+    }
+
+    /// <summary>A kept line: one text, or three pieces joined when read.</summary>
+    readonly record struct Line(string First, string? Second, string? Third)
+    {
+        public string Text() => Second == null ? First : string.Concat(First, Second, Third);
+
+        public void WriteTo(TextWriter writer)
+        {
+            writer.Write(First);
+            if (Second != null) writer.Write(Second);
+            writer.WriteLine(Third);
+        }
     }
 }

@@ -21,10 +21,6 @@ public sealed class CollitionViewer : Component
     /// <summary>Bursts kept ready from the start: the first hits of a drive make no new objects.</summary>
     public const int ReadySparks = 8;
 
-    /// <summary>The "a hit b" lines by the two names: the same cars hit each other again and again in a chase.</summary>
-    static readonly Dictionary<(string, string?), string> HitLines = new(MaxHitLines);
-    const int MaxHitLines = 256;
-
     protected override void Start()
     {
         int ready = 0;
@@ -42,16 +38,10 @@ public sealed class CollitionViewer : Component
         for (int i = 0; i < points.Count; i++)
         {
             var p = points[i];
-            Log.Info(HitLine(p.thisCollider?.name ?? name, p.otherCollider?.name ?? collision.collider?.name));
+            // In pieces: a chase's cars meet many things, and a joined line for each would be garbage.
+            Log.Info(p.thisCollider?.name ?? name, " hit ", p.otherCollider?.name ?? collision.collider?.name ?? "");
             Fire(GeneralData.Instance?.particleCollition, p.point);
         }
-    }
-
-    static string HitLine(string self, string? other)
-    {
-        if (HitLines.TryGetValue((self, other), out var line)) return line;
-        if (HitLines.Count >= MaxHitLines) HitLines.Clear();
-        return HitLines[(self, other)] = $"{self} hit {other}";
     }
 
     /// <summary>A burst at <paramref name="point"/> for <see cref="SparkSeconds"/>: a kept one when there is one, else a new one.</summary>

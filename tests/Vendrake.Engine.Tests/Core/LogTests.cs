@@ -56,6 +56,30 @@ public class LogTests : IDisposable
     }
 
     [Fact]
+    public void ALineInPieces_IsJoinedWhereItIsRead_AllocatingNothing()
+    {
+        var names = new string[20];
+        for (int i = 0; i < names.Length; i++) names[i] = "car " + i;
+        Log.ClearRecent();
+        Log.OpenFile(_dir);
+        string? heard = null;
+        Action<string> listen = l => heard = l;
+        Log.Info(names[0], " hit ", names[1]);
+        // Nothing is joined, so it makes no difference whether a pair was logged before.
+        Assert.Equal(0, Allocations.Fewest(() => { for (int i = 1; i < 10; i++) Log.Info(names[i], " hit ", names[i + 10]); }));
+        Log.LineWritten += listen;
+        try { Log.Info("a\nb", " hit ", "c"); }
+        finally { Log.LineWritten -= listen; }
+        Log.CloseFile();
+        Assert.Equal("a | b hit c", heard);
+        Assert.True(Log.Contains("car 9 hit car 19"));
+        Assert.Equal("car 0 hit car 1", Log.Recent()[0]);
+        var lines = File.ReadAllLines(Path.Combine(_dir, Log.FileName));
+        Assert.EndsWith(" car 9 hit car 19", lines[^2]);
+        Assert.EndsWith(" a | b hit c", lines[^1]);
+    }
+
+    [Fact]
     public void File_IsRotated_AtItsSizeLimit()
     {
         Log.MaxFileBytes = 1000;
