@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (_options.ScreenshotPath == null) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
+        SoftwareRasterThreads.Apply();
         RL.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!RL.IsWindowReady())
         {
