@@ -53,7 +53,7 @@ internal static class CityBuildingBuilder
         float top = y0 + (f1 - f0) * fh;
         for (int side = 0; side < 4; side++)
         {
-            var (p0, p1) = Side(f, side);
+            var (p0, p1) = CityMesh.Side(f, side);
             float len = Vector3.Distance(p0, p1);
             float u = MathF.Max(1f, MathF.Round(len / BandWidth));
             bool shop = ground && (b.shopSides & (1 << side)) != 0;
@@ -76,10 +76,7 @@ internal static class CityBuildingBuilder
         Color ledge = b.wall * 0.8f;
         ledge.a = 1f;
         const float T = 0.3f, Hp = 0.8f;
-        cell.ground.Box(new Vector3(f.x0 - 0.15f, top, f.z0 - 0.15f), new Vector3(f.x1 + 0.15f, top + Hp, f.z0 + T), ledge);
-        cell.ground.Box(new Vector3(f.x0 - 0.15f, top, f.z1 - T), new Vector3(f.x1 + 0.15f, top + Hp, f.z1 + 0.15f), ledge);
-        cell.ground.Box(new Vector3(f.x0 - 0.15f, top, f.z0 + T), new Vector3(f.x0 + T, top + Hp, f.z1 - T), ledge);
-        cell.ground.Box(new Vector3(f.x1 - T, top, f.z0 + T), new Vector3(f.x1 + 0.15f, top + Hp, f.z1 - T), ledge);
+        cell.ground.Ring(f.Inset(-0.15f), f.Inset(T), top, top + Hp, ledge);
         cell.boxes.Add((new Vector3(f.centre.X, (y0 + top) * 0.5f, f.centre.Z), new Vector3(f.width, top - y0, f.depth)));
 
         var area = f.Inset(1.5f);
@@ -98,7 +95,8 @@ internal static class CityBuildingBuilder
         {
             var c = new Vector3(X(rng.NextDouble()), top, Z(rng.NextDouble()));
             cell.detail.Box(c - new Vector3(0.6f, 0, 0.5f), c + new Vector3(0.6f, 1.0f, 0.5f), Metal);
-            cell.detail.Box(c + new Vector3(-0.45f, 1.0f, -0.35f), c + new Vector3(0.45f, 1.05f, 0.35f), DarkMetal);
+            // The fan's grille: a panel on the top, seen only from above.
+            cell.detail.Flat(new CityRect(c.X - 0.45f, c.Z - 0.35f, c.X + 0.45f, c.Z + 0.35f), c.Y + 1.02f, DarkMetal);
         }
         if (rng.NextDouble() < 0.25)
         {
@@ -106,20 +104,11 @@ internal static class CityBuildingBuilder
             for (int leg = 0; leg < 4; leg++)
             {
                 var l = c + new Vector3(leg % 2 == 0 ? -0.9f : 0.9f, 0, leg < 2 ? -0.9f : 0.9f);
-                cell.detail.Box(l - new Vector3(0.08f, 0, 0.08f), l + new Vector3(0.08f, 1.6f, 0.08f), DarkMetal);
+                cell.detail.Box(l - new Vector3(0.08f, 0, 0.08f), l + new Vector3(0.08f, 1.6f, 0.08f), DarkMetal, top: false);
             }
             cell.detail.Blob(c + new Vector3(0, 2.6f, 0), 1.4f, 0.9f, new Color(0.5f, 0.42f, 0.35f));
         }
     }
-
-    /// <summary>The base of a footprint's side from p0 to p1 with the outside to the right (0 south, 1 east, 2 north, 3 west).</summary>
-    internal static (Vector3 p0, Vector3 p1) Side(CityRect f, int side) => side switch
-    {
-        0 => (new Vector3(f.x0, 0, f.z0), new Vector3(f.x1, 0, f.z0)),
-        1 => (new Vector3(f.x1, 0, f.z0), new Vector3(f.x1, 0, f.z1)),
-        2 => (new Vector3(f.x1, 0, f.z1), new Vector3(f.x0, 0, f.z1)),
-        _ => (new Vector3(f.x0, 0, f.z1), new Vector3(f.x0, 0, f.z0)),
-    };
 
     /// <summary>Awnings and sign boards over the ground floor, one shop per repeat of the texture.</summary>
     static void ShopFronts(CityCell cell, CityBuilding b, Vector3 p0, Vector3 p1, float y0, float fh, Random rng)

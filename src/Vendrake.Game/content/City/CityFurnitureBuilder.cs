@@ -40,7 +40,7 @@ internal static class CityFurnitureBuilder
             var cell = cells.At(t.position);
             Vector3 p = t.position;
             float s = t.scale, trunk = 2.4f * s;
-            cell.detail.Box(p - new Vector3(0.14f * s, 0, 0.14f * s), p + new Vector3(0.14f * s, trunk + 0.5f, 0.14f * s), Bark);
+            cell.detail.Box(p - new Vector3(0.14f * s, 0, 0.14f * s), p + new Vector3(0.14f * s, trunk + 0.5f, 0.14f * s), Bark, top: false);
             var c = crowns[t.colour];
             cell.detail.Blob(p + new Vector3(0, trunk + 1.6f * s, 0), 2.4f * s, 0.9f, c);
             cell.boxes.Add((p + new Vector3(0, 1.5f, 0), new Vector3(0.4f * s, 3f, 0.4f * s)));

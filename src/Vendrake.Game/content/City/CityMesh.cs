@@ -92,17 +92,45 @@ public sealed class CityMesh
         WorldQuad(new Vector3(p0.X, y0, p0.Z), new Vector3(p0.X, y1, p0.Z), new Vector3(p1.X, y1, p1.Z), new Vector3(p1.X, y0, p1.Z), colour);
     }
 
-    /// <summary>An axis-aligned box from min to max; the bottom is left out unless asked for.</summary>
-    public void Box(Vector3 min, Vector3 max, Color colour, bool bottom = false)
+    /// <summary>An axis-aligned box from min to max; the bottom is left out unless asked for, the top when it is hidden (a trunk in its crown).</summary>
+    public void Box(Vector3 min, Vector3 max, Color colour, bool bottom = false, bool top = true)
     {
         Vector3 P(float x, float y, float z) => new(x == 0 ? min.X : max.X, y == 0 ? min.Y : max.Y, z == 0 ? min.Z : max.Z);
-        WorldQuad(P(0, 1, 0), P(0, 1, 1), P(1, 1, 1), P(1, 1, 0), colour);
+        if (top) WorldQuad(P(0, 1, 0), P(0, 1, 1), P(1, 1, 1), P(1, 1, 0), colour);
         if (bottom) WorldQuad(P(0, 0, 1), P(0, 0, 0), P(1, 0, 0), P(1, 0, 1), colour);
         WorldQuad(P(1, 0, 1), P(1, 1, 1), P(0, 1, 1), P(0, 0, 1), colour);
         WorldQuad(P(0, 0, 0), P(0, 1, 0), P(1, 1, 0), P(1, 0, 0), colour);
         WorldQuad(P(1, 0, 0), P(1, 1, 0), P(1, 1, 1), P(1, 0, 1), colour);
         WorldQuad(P(0, 0, 1), P(0, 1, 1), P(0, 1, 0), P(0, 0, 0), colour);
     }
+
+    /// <summary>
+    /// A low wall between two rectangles (a parapet round a roof) from y0 to y1: the outer sides facing out,
+    /// the inner ones facing in, and the top. Four boxes would also draw the ends hidden in each other.
+    /// </summary>
+    public void Ring(CityRect outer, CityRect inner, float y0, float y1, Color colour)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var (o0, o1) = Side(outer, side);
+            Wall(o0, o1, y0, y1, colour);
+            var (i0, i1) = Side(inner, side);
+            Wall(i1, i0, y0, y1, colour);
+        }
+        Flat(new CityRect(outer.x0, outer.z0, outer.x1, inner.z0), y1, colour);
+        Flat(new CityRect(outer.x0, inner.z1, outer.x1, outer.z1), y1, colour);
+        Flat(new CityRect(outer.x0, inner.z0, inner.x0, inner.z1), y1, colour);
+        Flat(new CityRect(inner.x1, inner.z0, outer.x1, inner.z1), y1, colour);
+    }
+
+    /// <summary>The base of a rectangle's side from p0 to p1 with the outside to the right (0 south, 1 east, 2 north, 3 west).</summary>
+    internal static (Vector3 p0, Vector3 p1) Side(CityRect f, int side) => side switch
+    {
+        0 => (new Vector3(f.x0, 0, f.z0), new Vector3(f.x1, 0, f.z0)),
+        1 => (new Vector3(f.x1, 0, f.z0), new Vector3(f.x1, 0, f.z1)),
+        2 => (new Vector3(f.x1, 0, f.z1), new Vector3(f.x0, 0, f.z1)),
+        _ => (new Vector3(f.x0, 0, f.z1), new Vector3(f.x0, 0, f.z0)),
+    };
 
     /// <summary>A box of the given size turned about the vertical axis by <paramref name="yaw"/> and about its cross axis by <paramref name="pitch"/> (degrees).</summary>
     public void TurnedBox(Vector3 centre, Vector3 size, float yaw, float pitch, Color colour)
