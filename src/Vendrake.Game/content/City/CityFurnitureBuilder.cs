@@ -22,12 +22,13 @@ internal static class CityFurnitureBuilder
         {
             var cell = cells.At(l.position);
             Vector3 p = l.position;
-            cell.detail.Box(p - new Vector3(0.09f, 0, 0.09f), p + new Vector3(0.09f, LampHeight, 0.09f), Pole);
+            // The pole's top is under the arm and the bulb's inside the head: neither is drawn.
+            cell.detail.Box(p - new Vector3(0.09f, 0, 0.09f), p + new Vector3(0.09f, LampHeight, 0.09f), Pole, top: false);
             Vector3 tip = p + l.forward * 1.8f + new Vector3(0, LampHeight, 0);
             Vector3 root = p + new Vector3(0, LampHeight, 0);
             cell.detail.Box(Vector3.Min(root, tip) - new Vector3(0.06f, 0.06f, 0.06f), Vector3.Max(root, tip) + new Vector3(0.06f, 0.06f, 0.06f), Pole);
             cell.detail.Box(tip - new Vector3(0.3f, 0.18f, 0.3f), tip + new Vector3(0.3f, 0.05f, 0.3f), Pole);
-            cell.bulbs.Box(tip - new Vector3(0.24f, 0.24f, 0.24f), tip + new Vector3(0.24f, -0.17f, 0.24f), Color.white, true);
+            cell.bulbs.Box(tip - new Vector3(0.24f, 0.24f, 0.24f), tip + new Vector3(0.24f, -0.17f, 0.24f), Color.white, bottom: true, top: false);
             // The pool of light lies just over the kerb's height so the sidewalk does not hide its edge.
             float y = city.tuning.kerbHeight + 0.03f;
             cell.pools.Quad(new Vector3(tip.X - PoolRadius, y, tip.Z - PoolRadius), new Vector3(tip.X - PoolRadius, y, tip.Z + PoolRadius),
