@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
     public float cullDistance;
 
     /// <summary>
+    /// Drawn only while the eye is above the bottom of its bounds: things standing on roofs behind a parapet
+    /// taller than they are, which no eye below the roofs can see.
+    /// </summary>
+    public bool onlyFromAbove;
+
+    /// <summary>
     /// The coarser mesh drawn instead of the filter's mesh when the renderer's <see cref="LodGroup"/> is at
     /// level 1 or 2 (null: the filter's mesh serves every level).
     /// </summary>

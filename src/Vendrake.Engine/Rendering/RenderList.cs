@@ -71,7 +71,7 @@ public sealed partial class RenderList
             if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
             Matrix4x4 world = r.transform.localToWorldMatrix;
             Frustum.TransformBounds(mesh.boundsMin, mesh.boundsMax, world, out var min, out var max);
-            if (!RendererCulling.IsVisible(frustum, eye, min, max, r.cullDistance))
+            if (!RendererCulling.IsVisible(frustum, eye, min, max, r.cullDistance, r.onlyFromAbove))
             {
                 stats.renderersCulled++;
                 continue;

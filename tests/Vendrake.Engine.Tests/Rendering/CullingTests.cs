@@ -71,4 +71,16 @@ public class CullingTests
         }
         finally { QualitySettings.Reset(); }
     }
+
+    [Theory]
+    [InlineData(3f, false, true)]
+    [InlineData(3f, true, false)]   // the eye is below what stands on the roof
+    [InlineData(10.5f, true, true)]
+    public void OnlyFromAbove_NeedsTheEyeOverTheBottomOfTheBounds(float eyeHeight, bool onlyFromAbove, bool expected)
+    {
+        var eye = new Vector3(0, eyeHeight, 0);
+        // Looking straight ahead: the box 30 m away is in view either way.
+        var f = Frustum.Create(eye, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, 60f, 1.6f, 0.3f, 100f);
+        Assert.Equal(expected, RendererCulling.IsVisible(f, eye, new Vector3(-2f, 10f, 28f), new Vector3(2f, 11f, 32f), 0f, onlyFromAbove));
+    }
 }

@@ -91,6 +91,7 @@ public static class CityBuilder
             Renderers(cgo.transform, "Facades", cell.facades, facadeMat, t.cellCullDistance, -3);
             Renderers(cgo.transform, "Ground", cell.ground, groundMat, t.cellCullDistance, -2);
             Renderers(cgo.transform, "Detail", cell.detail, groundMat, t.detailCullDistance, -1);
+            Renderers(cgo.transform, "Roofs", cell.roofs, groundMat, t.detailCullDistance, -1, onlyFromAbove: true);
             Renderers(cgo.transform, "Bulbs", cell.bulbs, bulbMat, t.detailCullDistance);
             if (!cell.pools.IsEmpty)
             {
@@ -145,7 +146,7 @@ public static class CityBuilder
     static readonly Color BulbDay = new(0.8f, 0.8f, 0.76f), BulbNight = new(1f, 0.93f, 0.72f);
     static readonly Color PoolColour = new(1f, 0.8f, 0.5f, 0.55f);
 
-    static void Renderers(Transform parent, string name, CityMesh mesh, Material material, float cullDistance, int order = 0)
+    static void Renderers(Transform parent, string name, CityMesh mesh, Material material, float cullDistance, int order = 0, bool onlyFromAbove = false)
     {
         var parts = mesh.Finish();
         for (int i = 0; i < parts.Count; i++)
@@ -157,6 +158,7 @@ public static class CityBuilder
             r.material = material;
             r.cullDistance = cullDistance;
             r.sortingOrder = order;
+            r.onlyFromAbove = onlyFromAbove;
         }
     }
 }

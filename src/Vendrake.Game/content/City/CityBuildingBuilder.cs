@@ -47,6 +47,9 @@ internal static class CityBuildingBuilder
         return (h & 1u) == 0 ? 0f : 0.5f;
     }
 
+    /// <summary>The height of the parapet round a roof, and of the air-conditioning units below its top.</summary>
+    internal const float ParapetHeight = 0.8f, UnitHeight = ParapetHeight - 0.1f;
+
     /// <summary>Floors <paramref name="f0"/> to <paramref name="f1"/> of a building on footprint f, its roof and what stands on it.</summary>
     static void Part(CityCell cell, CityBuilding b, CityRect f, float y0, int f0, int f1, float fh, Color tint, Random rng, bool ground)
     {
@@ -75,8 +78,8 @@ internal static class CityBuildingBuilder
         cell.ground.Flat(f, top, b.roof);
         Color ledge = b.wall * 0.8f;
         ledge.a = 1f;
-        const float T = 0.3f, Hp = 0.8f;
-        cell.ground.Ring(f.Inset(-0.15f), f.Inset(T), top, top + Hp, ledge);
+        const float T = 0.3f;
+        cell.ground.Ring(f.Inset(-0.15f), f.Inset(T), top, top + ParapetHeight, ledge);
         cell.boxes.Add((new Vector3(f.centre.X, (y0 + top) * 0.5f, f.centre.Z), new Vector3(f.width, top - y0, f.depth)));
 
         var area = f.Inset(1.5f);
@@ -94,9 +97,10 @@ internal static class CityBuildingBuilder
         for (int k = 0; k < units; k++)
         {
             var c = new Vector3(X(rng.NextDouble()), top, Z(rng.NextDouble()));
-            cell.detail.Box(c - new Vector3(0.6f, 0, 0.5f), c + new Vector3(0.6f, 1.0f, 0.5f), Metal);
-            // The fan's grille: a panel on the top, seen only from above.
-            cell.detail.Flat(new CityRect(c.X - 0.45f, c.Z - 0.35f, c.X + 0.45f, c.Z + 0.35f), c.Y + 1.02f, DarkMetal);
+            // Lower than the parapet, so only an eye above the roof sees them, and they are drawn only for one.
+            cell.roofs.Box(c - new Vector3(0.6f, 0, 0.5f), c + new Vector3(0.6f, UnitHeight, 0.5f), Metal);
+            // The fan's grille: a panel on the top.
+            cell.roofs.Flat(new CityRect(c.X - 0.45f, c.Z - 0.35f, c.X + 0.45f, c.Z + 0.35f), c.Y + UnitHeight + 0.02f, DarkMetal);
         }
         if (rng.NextDouble() < 0.25)
         {

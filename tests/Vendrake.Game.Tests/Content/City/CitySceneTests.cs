@@ -60,8 +60,12 @@ public class CitySceneTests(CityFixture fixture) : IClassFixture<CityFixture>
         var renderers = new List<MeshRenderer>();
         GameObject.FindObjectsOfType(renderers);
         int cityRenderers = renderers.Count(r => r.gameObject.layer == PhysicsLayers.City);
-        // Walls, ground, detail, bulbs and light pools per cell, and the countryside.
-        Assert.InRange(cityRenderers, 100, 5 * 100 + 1);
+        // Walls, ground, detail, roof clutter, bulbs and light pools per cell, and the countryside.
+        Assert.InRange(cityRenderers, 100, 6 * 100 + 1);
+        // Roof clutter is drawn only for an eye above the lowest roof it stands on, which a street-level camera never is.
+        var roofs = renderers.Where(r => r.gameObject.name.StartsWith("Roofs", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(roofs);
+        Assert.All(roofs, r => Assert.True(r.onlyFromAbove && r.filter!.mesh!.boundsMin.Y > 8f));
         Assert.All(renderers.Where(r => r.gameObject.layer == PhysicsLayers.City), r => Assert.True(r.filter!.mesh!.vertices.Length < 65536));
         // Every triangle covers ground: one of no area (a pole of a sphere, a triangle drawn as a quad) is set up and thrown away each frame.
         Assert.All(renderers.Where(r => r.gameObject.layer == PhysicsLayers.City), r => Assert.Equal(0, ZeroAreaTriangles(r.filter!.mesh!)));
