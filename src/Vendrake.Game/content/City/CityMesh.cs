@@ -34,12 +34,15 @@ public sealed class CityMesh
         _v.Clear(); _n.Clear(); _uv.Clear(); _c.Clear(); _t.Clear();
     }
 
-    /// <summary>The finished meshes (empties the collector).</summary>
+    /// <summary>The finished meshes (empties the collector and lets its buffers go).</summary>
     public List<Mesh> Finish()
     {
         Flush();
         var r = new List<Mesh>(_done);
         _done.Clear();
+        // Every cell's collectors are full at once while a city is built; buffers kept after their meshes
+        // are made would hold tens of megabytes until the whole build is done.
+        _v.Capacity = 0; _n.Capacity = 0; _uv.Capacity = 0; _c.Capacity = 0; _t.Capacity = 0;
         return r;
     }
 
