@@ -146,8 +146,8 @@ public static class Log
                 }
             }
         }
-        var listeners = LineWritten;
-        if (listeners != null) listeners(line.Text());
+        // Joined only when somebody listens: the argument is not worked out for no listener.
+        LineWritten?.Invoke(line.Text());
         if (stopped != null) LineWritten?.Invoke(stopped);
     }
 

@@ -48,7 +48,7 @@ internal static class CityBuildingBuilder
     }
 
     /// <summary>The height of the parapet round a roof, and of the air-conditioning units below its top.</summary>
-    internal const float ParapetHeight = 0.8f, UnitHeight = ParapetHeight - 0.1f;
+    const float ParapetHeight = 0.8f, UnitHeight = ParapetHeight - 0.1f;
 
     /// <summary>Floors <paramref name="f0"/> to <paramref name="f1"/> of a building on footprint f, its roof and what stands on it.</summary>
     static void Part(CityCell cell, CityBuilding b, CityRect f, float y0, int f0, int f1, float fh, Color tint, Random rng, bool ground)
