@@ -43,6 +43,12 @@ public static class RenderSettings
     /// </summary>
     public static Material? skybox;
 
+    /// <summary>
+    /// The height of a flat ground that reaches past the cameras' far plane in every direction (the land
+    /// round a city), or NaN when the scene has none. With one, the sky is not drawn where the ground hides it.
+    /// </summary>
+    public static float skyGroundHeight;
+
     static RenderSettings()
     {
         ResetToDefaults();
@@ -63,5 +69,6 @@ public static class RenderSettings
         fogStartDistance = 150f;
         fogEndDistance = 600f;
         skybox = null;
+        skyGroundHeight = float.NaN;
     }
 }

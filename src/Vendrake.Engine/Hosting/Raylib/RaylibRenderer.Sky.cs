@@ -65,11 +65,16 @@ internal sealed unsafe partial class RaylibRenderer
         {
             _sky.Set(t, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
             Rlgl.EnableShader(_sky.shader.Id);
-            if (Rlgl.EnableVertexArray(grid.mesh.VaoId)) Rlgl.DrawVertexArrayElements(0, grid.mesh.TriangleCount * 3, null);
+            // The rows a ground hides are left out; each row is SkyColumns x 2 triangles, in order from the bottom.
+            int first = HorizonCut.FirstRow(t.forward, t.right, t.up, tan, cam.aspect,
+                t.position.Y - RenderSettings.skyGroundHeight, cam.farClipPlane, SkyRows);
+            int triangles = (SkyRows - first) * SkyColumns * 2;
+            if (triangles > 0 && Rlgl.EnableVertexArray(grid.mesh.VaoId))
+                Rlgl.DrawVertexArrayElements(first * SkyColumns * 6, triangles * 3, null);
             Rlgl.DisableVertexArray();
             Rlgl.DisableShader();
             _list.stats.draws++;
-            _pieces.Drew(grid.mesh.TriangleCount);
+            _pieces.Drew(triangles);
         }
         DrawSunDisc(cam, t, tan, view, zenith, horizon, ground, exposure, -sunDir, sunColor, fog);
         Rlgl.DrawRenderBatchActive();

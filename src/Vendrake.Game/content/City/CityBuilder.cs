@@ -127,8 +127,11 @@ public static class CityBuilder
         ground.AddComponent<BoxCollider>().size = new Vector3(t.citySize + 400f, 1f, t.citySize + 400f);
         var far = new CityMesh();
         float F = t.citySize * 2.5f;
-        far.Flat(new CityRect(-F, -F, F, F), -0.03f, new Color(0.34f, 0.5f, 0.28f));
+        const float FarGroundY = -0.03f;
+        far.Flat(new CityRect(-F, -F, F, F), FarGroundY, new Color(0.34f, 0.5f, 0.28f));
         Renderers(go.transform, "Countryside", far, groundMat, 0f);
+        // From anywhere inside the wall it reaches past the far plane: the sky under its edge is hidden.
+        RenderSettings.skyGroundHeight = FarGroundY;
 
         for (int i = 0; i < city.ramps.Count; i++)
         {
