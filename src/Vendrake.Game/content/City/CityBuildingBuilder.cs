@@ -4,8 +4,8 @@ using Vendrake.Engine.Rendering;
 namespace Vendrake.Game.Content.City;
 
 /// <summary>
-/// The buildings into their cells: a façade quad per floor and side from the atlas (shop fronts on the street
-/// sides of the ground floor), a narrower top on some, parapets, roofs with plant rooms, air conditioners and
+/// The buildings into their cells: on each side a façade quad from the atlas for each group of painted floors
+/// (shop fronts on the street sides of the ground floor), a narrower top on some, parapets, roofs with plant rooms, air conditioners and
 /// tanks, awnings and shop signs; the billboards on their posts; a box collider per building part.
 /// </summary>
 internal static class CityBuildingBuilder
@@ -36,7 +36,7 @@ internal static class CityBuildingBuilder
         foreach (var bb in city.billboards) Billboard(cells, bb);
     }
 
-    /// <summary>0 or half a band (one bay) for a floor of a side, the same for every build of a layout.</summary>
+    /// <summary>0 or half a band (one bay) for the floors of a side from a floor up, the same for every build of a layout.</summary>
     static float FloorShift(CityRect f, int side, int floor)
     {
         uint h = (uint)(int)MathF.Round(f.x0 * 4f) * 73856093u ^ (uint)(int)MathF.Round(f.z0 * 4f) * 19349663u
@@ -60,17 +60,27 @@ internal static class CityBuildingBuilder
             float len = Vector3.Distance(p0, p1);
             float u = MathF.Max(1f, MathF.Round(len / BandWidth));
             bool shop = ground && (b.shopSides & (1 << side)) != 0;
-            for (int fl = f0; fl < f1; fl++)
+            Vector3 a = new(p0.X, 0, p0.Z), c = new(p1.X, 0, p1.Z), up = Vector3.UnitY;
+            int fl = f0;
+            if (shop && fl == 0 && fl < f1)
             {
-                float ya = y0 + (fl - f0) * fh, yb = ya + fh;
-                int band = shop && fl == 0 ? CityTextures.ShopBand(b.style + side) : b.style;
-                var (v0, v1) = CityTextures.BandRange(band);
-                Color c = band == b.style ? tint : Color.Lerp(tint, Color.white, 0.5f);
-                // Half the floors start a bay along: by day the bays look alike, by night the lit rooms scatter.
-                // Shop fronts stay put under their awnings.
-                float o = band == b.style ? FloorShift(f, side, fl) : 0f;
-                cell.facades.Quad(new Vector3(p0.X, ya, p0.Z), new Vector3(p0.X, yb, p0.Z), new Vector3(p1.X, yb, p1.Z), new Vector3(p1.X, ya, p1.Z),
-                    new Vector2(o, v1), new Vector2(o, v0), new Vector2(o + u, v0), new Vector2(o + u, v1), c);
+                // The shop fronts stay put under their awnings.
+                var (s0, s1) = CityTextures.BandRange(CityTextures.ShopBand(b.style + side));
+                cell.facades.Quad(a + up * y0, a + up * (y0 + fh), c + up * (y0 + fh), c + up * y0,
+                    new Vector2(0, s1), new Vector2(0, s0), new Vector2(u, s0), new Vector2(u, s1), Color.Lerp(tint, Color.white, 0.5f));
+                fl++;
+            }
+            // The other floors a quad for each group of painted floors, the highest group what is left. Half
+            // the groups start a bay along: by day the bays look alike, by night the lit rooms scatter.
+            while (fl < f1)
+            {
+                int n = Math.Min(CityTextures.StyleFloors, f1 - fl);
+                float ya = y0 + (fl - f0) * fh, yb = ya + n * fh;
+                var (v0, v1) = CityTextures.StyleRange(b.style, n);
+                float o = FloorShift(f, side, fl);
+                cell.facades.Quad(a + up * ya, a + up * yb, c + up * yb, c + up * ya,
+                    new Vector2(o, v1), new Vector2(o, v0), new Vector2(o + u, v0), new Vector2(o + u, v1), tint);
+                fl += n;
             }
             if (shop) ShopFronts(cell, b, p0, p1, y0, fh, rng);
         }

@@ -4,12 +4,13 @@ namespace Vendrake.Game.Content.City;
 
 /// <summary>
 /// The city's textures, painted by code. "City/Facades" is an atlas of horizontal bands, each one floor high
-/// and two window bays wide, repeated across a wall by its u coordinate: window styles, shop fronts, then the
-/// billboards' adverts. "City/Ground" is a fine grey grain that the roads, sidewalks and lawns multiply by.
-/// Walls are painted near white so the building's colour (the vertex colour) tints them. "City/FacadesNight"
-/// has the same layout for the night: walls dark, rooms behind the first bay's windows lit and the second's
-/// dark (the builder shifts each floor by a bay or not, so the lit rooms fall at random), shop windows and
-/// adverts lit.
+/// and two window bays wide, repeated across a wall by its u coordinate: for each window style
+/// <see cref="StyleFloors"/> floors one above the other (a wall is then one quad for every so many floors),
+/// then the shop fronts and the billboards' adverts. "City/Ground" is a fine grey grain that the roads,
+/// sidewalks and lawns multiply by. Walls are painted near white so the building's colour (the vertex colour)
+/// tints them. "City/FacadesNight" has the same layout for the night: walls dark, on each floor of a style
+/// one bay's rooms lit and the other's dark, which bay changing from floor to floor (the builder shifts each
+/// group of floors by a bay or not, so the lit rooms fall at random), shop windows and adverts lit.
 /// </summary>
 public static class CityTextures
 {
@@ -19,19 +20,35 @@ public static class CityTextures
     public const string FacadesNight = "City/FacadesNight";
 
     public const int FacadeStyles = 8, ShopStyles = 4, AdImages = 4;
-    public const int Bands = FacadeStyles + ShopStyles + AdImages;
+    /// <summary>Floors painted for each window style: the most one façade quad covers.</summary>
+    public const int StyleFloors = 3;
+    public const int Bands = FacadeStyles * StyleFloors + ShopStyles + AdImages;
     public const int Width = 256, BandHeight = 128;
     /// <summary>Rows kept plain at the top and bottom of each band, so filtering does not pick up the next band.</summary>
     const int Pad = 3;
 
-    public static int ShopBand(int style) => FacadeStyles + style % ShopStyles;
-    public static int AdBand(int image) => FacadeStyles + ShopStyles + image % AdImages;
+    public static int ShopBand(int style) => FacadeStyles * StyleFloors + style % ShopStyles;
+    public static int AdBand(int image) => FacadeStyles * StyleFloors + ShopStyles + image % AdImages;
 
     /// <summary>The v range of a band (v grows downwards through the image, top row first).</summary>
     public static (float v0, float v1) BandRange(int band)
     {
         float h = Bands * BandHeight;
         return ((band * BandHeight + Pad) / h, ((band + 1) * BandHeight - Pad) / h);
+    }
+
+    /// <summary>
+    /// The v range of the lowest <paramref name="floors"/> (1 to <see cref="StyleFloors"/>) painted floors of a
+    /// window style, from the top of the highest to the bottom of the lowest. Inside a style the floors run on
+    /// into each other, so only the style's own top and bottom rows are kept off.
+    /// </summary>
+    public static (float v0, float v1) StyleRange(int style, int floors)
+    {
+        floors = Math.Clamp(floors, 1, StyleFloors);
+        float h = Bands * BandHeight;
+        int bottom = (style % FacadeStyles + 1) * StyleFloors * BandHeight;
+        int top = bottom - floors * BandHeight;
+        return ((top + (floors == StyleFloors ? Pad : 0)) / h, (bottom - Pad) / h);
     }
 
     /// <summary>Styles whose walls are mostly glass: their buildings keep a pale tint.</summary>
@@ -124,70 +141,81 @@ public static class CityTextures
         var greenGlass = new Color(0.3f, 0.46f, 0.45f);
         var darkGlass = new Color(0.2f, 0.23f, 0.28f);
         var warmGlass = new Color(0.45f, 0.38f, 0.3f);
+        const int StyleBands = FacadeStyles * StyleFloors;
         for (int band = 0; band < Bands; band++)
         {
             int top = band * BandHeight, bottom = top + BandHeight;
             c.bright = false;
             c.Rect(0, top, Width, bottom, wallWhite);
-            if (band < FacadeStyles) PaintWindows(c, band, top, frame, new[] { blueGlass, darkGlass, greenGlass, blueGlass, warmGlass, darkGlass, greenGlass, blueGlass }[band]);
-            else if (band < FacadeStyles + ShopStyles) PaintShop(c, band - FacadeStyles, top);
+            if (band < StyleBands)
+            {
+                int style = band / StyleFloors, floor = band % StyleFloors;
+                PaintWindows(c, style, floor, top, frame, new[] { blueGlass, darkGlass, greenGlass, blueGlass, warmGlass, darkGlass, greenGlass, blueGlass }[style]);
+            }
+            else if (band < StyleBands + ShopStyles) PaintShop(c, band - StyleBands, top);
             else
             {
                 c.bright = true;
-                PaintAd(c, band - FacadeStyles - ShopStyles, top);
+                PaintAd(c, band - StyleBands - ShopStyles, top);
             }
         }
         return c.px;
     }
 
-    static void PaintWindows(Canvas c, int style, int top, Color frame, Color glass)
+    /// <summary>Which bay of a style's painted floor has its rooms lit by night: it changes from floor to floor, not in step.</summary>
+    public static int LitBay(int style, int floor) => (style + floor + floor / 2) % 2;
+
+    /// <summary>One painted floor of a window style; <paramref name="floor"/> counts from the top of the style's floors.</summary>
+    static void PaintWindows(Canvas c, int style, int floor, int top, Color frame, Color glass)
     {
         const int Bay = Width / 2;
-        // Each style: window width and height within the bay, sill, and what lies between.
+        int lit = LitBay(style, floor), seed = style * 10 + floor * 101;
+        // Each style: window width and height within the bay, sill, and what lies between. The seeds take the
+        // floor too, so the blinds differ from floor to floor.
         for (int bay = 0; bay < 2; bay++)
         {
             int x0 = bay * Bay;
-            c.lit = bay == 0;
+            c.lit = bay == lit;
             switch (style)
             {
                 case 0: // punched windows with sills, brick-like courses
                     for (int y = top + 8; y < top + BandHeight; y += 9) c.Rect(x0, y, x0 + Bay, y + 1, new Color(0.86f, 0.85f, 0.82f));
-                    Window(c, x0 + 30, top + 28, x0 + 98, top + 104, frame, glass, 2, style * 10 + bay);
+                    Window(c, x0 + 30, top + 28, x0 + 98, top + 104, frame, glass, 2, seed + bay);
                     c.Rect(x0 + 26, top + 104, x0 + 102, top + 110, new Color(0.78f, 0.77f, 0.74f));
                     break;
                 case 1: // ribbon windows between concrete bands
                     c.Rect(x0, top + 36, x0 + Bay, top + 100, frame);
-                    c.Glass(x0 + 2, top + 40, x0 + Bay - 2, top + 96, glass, style * 10 + bay);
+                    c.Glass(x0 + 2, top + 40, x0 + Bay - 2, top + 96, glass, seed + bay);
                     c.Rect(x0 + 62, top + 40, x0 + 66, top + 96, frame);
                     break;
                 case 2: // tall paired windows
-                    Window(c, x0 + 16, top + 18, x0 + 58, top + 112, frame, glass, 1, style * 10 + bay);
-                    Window(c, x0 + 70, top + 18, x0 + 112, top + 112, frame, glass, 1, style * 10 + bay + 5);
+                    Window(c, x0 + 16, top + 18, x0 + 58, top + 112, frame, glass, 1, seed + bay);
+                    Window(c, x0 + 70, top + 18, x0 + 112, top + 112, frame, glass, 1, seed + bay + 5);
                     break;
                 case 3: // curtain wall: glass floor to floor with thin mullions
                     c.Rect(x0, top, x0 + Bay, top + BandHeight, new Color(0.6f, 0.62f, 0.65f));
-                    c.Glass(x0 + 3, top + 10, x0 + 61, top + BandHeight - 4, glass, style * 10 + bay);
-                    c.Glass(x0 + 67, top + 10, x0 + Bay - 3, top + BandHeight - 4, glass, style * 10 + bay + 3);
+                    c.Glass(x0 + 3, top + 10, x0 + 61, top + BandHeight - 4, glass, seed + bay);
+                    c.Glass(x0 + 67, top + 10, x0 + Bay - 3, top + BandHeight - 4, glass, seed + bay + 3);
                     break;
                 case 4: // balconies: a window and a door behind a rail
-                    Window(c, x0 + 14, top + 26, x0 + 58, top + 92, frame, glass, 2, style * 10 + bay);
-                    Window(c, x0 + 70, top + 20, x0 + 108, top + 120, frame, glass, 1, style * 10 + bay + 2);
+                    Window(c, x0 + 14, top + 26, x0 + 58, top + 92, frame, glass, 2, seed + bay);
+                    Window(c, x0 + 70, top + 20, x0 + 108, top + 120, frame, glass, 1, seed + bay + 2);
                     c.Rect(x0 + 6, top + 88, x0 + 122, top + 92, new Color(0.35f, 0.35f, 0.36f));
                     for (int x = x0 + 8; x < x0 + 122; x += 8) c.Rect(x, top + 92, x + 2, top + 122, new Color(0.4f, 0.4f, 0.42f));
                     c.Rect(x0 + 4, top + 120, x0 + 124, top + 126, new Color(0.75f, 0.74f, 0.72f));
                     break;
                 case 5: // small square windows, an old block
-                    Window(c, x0 + 20, top + 34, x0 + 56, top + 90, frame, glass, 2, style * 10 + bay);
-                    Window(c, x0 + 72, top + 34, x0 + 108, top + 90, frame, glass, 2, style * 10 + bay + 1);
+                    Window(c, x0 + 20, top + 34, x0 + 56, top + 90, frame, glass, 2, seed + bay);
+                    Window(c, x0 + 72, top + 34, x0 + 108, top + 90, frame, glass, 2, seed + bay + 1);
                     c.Rect(x0, top + 110, x0 + Bay, top + 116, new Color(0.82f, 0.8f, 0.76f));
                     break;
                 case 6: // glass with a spandrel panel at floor level
-                    c.Glass(x0 + 2, top + 4, x0 + Bay - 2, top + 96, glass, style * 10 + bay);
+                    c.Glass(x0 + 2, top + 4, x0 + Bay - 2, top + 96, glass, seed + bay);
                     c.Rect(x0, top + 96, x0 + Bay, top + BandHeight, new Color(0.7f, 0.72f, 0.75f));
                     c.Rect(x0 + 62, top + 4, x0 + 66, top + 96, frame);
                     break;
                 default: // wide windows with shutters
-                    Window(c, x0 + 24, top + 26, x0 + 104, top + 100, frame, glass, 3, style * 10 + bay);
+                    Window(c, x0 + 24, top + 26, x0 + 104, top + 100, frame, glass, 3, seed + bay);
                     c.Rect(x0 + 10, top + 26, x0 + 22, top + 100, new Color(0.62f, 0.66f, 0.6f));
                     c.Rect(x0 + 106, top + 26, x0 + 118, top + 100, new Color(0.62f, 0.66f, 0.6f));
                     break;
