@@ -188,7 +188,6 @@ internal static class SceneShader
         uniform vec4 coverColor;  // colour laid over upward faces (snow), alpha the amount
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fogDepth;
         vec4 shade(vec3 n, vec4 vertexColour)
         {
             vec4 base = colDiffuse * vertexColour;
@@ -201,13 +200,20 @@ internal static class SceneShader
         }
         """;
 
-    public const string SimpleVertex = MeshVertexInputs + SimpleLighting + "\n" + """
+    /// <summary>The vertex stages' fog amount: 0 at the fog's start, 1 at its end, unclamped.</summary>
+    const string VertexFog = """
+        uniform vec3 fogParams;   // start, end, on
+        out float fogAmount;
+        float fogAt(float depth) { return (depth - fogParams.x) / max(fogParams.y - fogParams.x, 0.001); }
+        """;
+
+    public const string SimpleVertex = MeshVertexInputs + SimpleLighting + "\n" + VertexFog + "\n" + """
         void main()
         {
             fragColor = shade(normalize(vec3(matNormal * vec4(vertexNormal, 0.0))), vertexColor);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fogDepth = gl_Position.w;
+            fogAmount = fogAt(gl_Position.w);
         }
         """;
 
@@ -227,10 +233,9 @@ internal static class SceneShader
         uniform vec3 equatorColor;
         uniform vec3 groundColor;
         uniform vec3 viewPosition;
-        """ + "\n" + SkyFunction + "\n" + """
+        """ + "\n" + SkyFunction + "\n" + VertexFog + "\n" + """
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out float fogDepth;
         void main()
         {
             vec3 rgb = (colDiffuse * vertexColor).rgb;
@@ -255,18 +260,21 @@ internal static class SceneShader
             fragColor = vec4(rgb, 1.0);
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fogDepth = gl_Position.w;
+            fogAmount = fogAt(gl_Position.w);
         }
         """;
 
+    /// <summary>
+    /// Pixels of the plain stages: the fog amount comes from the vertex stage unclamped. It is linear in the
+    /// view depth, so it interpolates exactly, and each pixel only clamps it (the start, end and division stay per vertex).
+    /// </summary>
     const string SimpleFog = """
         uniform vec3 fogColor;
         uniform vec3 fogParams;   // start, end, on
         uniform vec4 matParams2;  // -, additive (fades to black), -, -
         vec3 fogged(vec3 rgb)
         {
-            float f = clamp((fogDepth - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) * fogParams.z;
-            return mix(rgb, fogColor * (1.0 - matParams2.y), f);
+            return mix(rgb, fogColor * (1.0 - matParams2.y), clamp(fogAmount, 0.0, 1.0) * fogParams.z);
         }
         """;
 
@@ -274,7 +282,7 @@ internal static class SceneShader
     public const string SimpleFragment = """
         #version 330
         in vec4 fragColor;
-        in float fogDepth;
+        in float fogAmount;
         """ + "\n" + SimpleFog + "\n" + """
         out vec4 finalColor;
         void main()
@@ -288,7 +296,7 @@ internal static class SceneShader
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in float fogDepth;
+        in float fogAmount;
         uniform sampler2D texture0;
         """ + "\n" + SimpleFog + "\n" + """
         out vec4 finalColor;
