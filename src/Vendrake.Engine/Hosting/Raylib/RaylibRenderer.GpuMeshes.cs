@@ -8,7 +8,8 @@ using Vendrake.Engine.Rendering;
 
 /// <summary>
 /// The GPU copies of our meshes: uploaded when first drawn, sent again when they change (dynamic meshes in
-/// place, only the vertices in use), freed when the render list retires a mesh or it was not drawn a while.
+/// place, only the vertices in use), freed when the render list retires a mesh or it was not drawn a while
+/// (never while it belongs to the scene that was sent ahead).
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer
 {
@@ -18,7 +19,19 @@ internal sealed unsafe partial class RaylibRenderer
         public int version = -1;
         public bool valid;
         public int lastFrame;
+        /// <summary>Sent ahead for the scene standing now: kept while out of view, until the next scene is sent.</summary>
+        public bool kept;
     }
+
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed: code-built ones (particles, skid marks) come and go.</summary>
+    public const int DynamicIdleFrames = 300, StaticIdleFrames = 7200;
+
+    /// <summary>
+    /// Whether a GPU copy may go. What the scene's send put there stays as long as the scene: a part of the
+    /// city out of view for a minute would otherwise be sent again, mid-drive, when it comes back.
+    /// </summary>
+    internal static bool IsStale(bool kept, bool dynamic, int frame, int lastFrame)
+        => !kept && frame - lastFrame > (dynamic ? DynamicIdleFrames : StaticIdleFrames);
 
     readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     readonly List<Mesh> _stale = new(64);
@@ -127,7 +140,9 @@ internal sealed unsafe partial class RaylibRenderer
         gpu.mesh = default;
         gpu.valid = false;
         gpu.version = -1;
-        _spareGpu.Push(gpu);
+        gpu.kept = false;
+        // A full stack of spares lets the rest go: growing it would allocate mid-drive.
+        if (_spareGpu.Count < SpareEntries) _spareGpu.Push(gpu);
     }
 
     /// <summary>
@@ -139,6 +154,8 @@ internal sealed unsafe partial class RaylibRenderer
     public void Prewarm(Runtime runtime)
     {
         var objects = runtime.Objects;
+        // What the last scene sent may go once it is out of use, unless this one sends it too.
+        foreach (var gpu in _meshes.Values) gpu.kept = false;
         _list.PrebuildFarMeshes(objects);
         _list.ReserveBatches(objects);
         for (int i = 0; i < objects.Count; i++)
@@ -147,7 +164,7 @@ internal sealed unsafe partial class RaylibRenderer
             for (int c = 0; c < comps.Count; c++)
             {
                 if (comps[c] is MeshRenderer r && !r.destroyed) Prewarm(r);
-                else if (comps[c] is LodGroup { destroyed: false, farMesh: { hasGeometry: true } far } && far.mesh.vertices.Length <= ushort.MaxValue) Upload(far.mesh, 0);
+                else if (comps[c] is LodGroup { destroyed: false, farMesh: { hasGeometry: true } far } && far.mesh.vertices.Length <= ushort.MaxValue) Keep(far.mesh);
             }
         }
         // Entries for the meshes a drive makes as it goes (effects, batches, far meshes): none made then.
@@ -157,8 +174,8 @@ internal sealed unsafe partial class RaylibRenderer
 
     void Prewarm(MeshRenderer r)
     {
-        if (r.filter?.mesh is { dynamic: false } mesh && mesh.vertices.Length is > 0 and <= ushort.MaxValue) Upload(mesh, 0);
-        if (r.lodMesh is { dynamic: false } coarse && coarse.vertices.Length is > 0 and <= ushort.MaxValue) Upload(coarse, 0);
+        if (r.filter?.mesh is { dynamic: false } mesh && mesh.vertices.Length is > 0 and <= ushort.MaxValue) Keep(mesh);
+        if (r.lodMesh is { dynamic: false } coarse && coarse.vertices.Length is > 0 and <= ushort.MaxValue) Keep(coarse);
         Texture(r.material?.mainTexture);
         Texture(r.material?.GetTexture("_SecondaryTex"));
     }
@@ -171,14 +188,20 @@ internal sealed unsafe partial class RaylibRenderer
         retired.Clear();
     }
 
+    /// <summary>Sends a mesh of the scene ahead and keeps it while the scene stands.</summary>
+    void Keep(Mesh mesh)
+    {
+        Upload(mesh, 0);
+        if (_meshes.TryGetValue(mesh, out var gpu)) gpu.kept = true;
+    }
+
     /// <summary>Frees the GPU copies of meshes not drawn for a while (effects and objects that are gone).</summary>
     void Sweep()
     {
         FreeRetired();
         int frame = _list.frame;
         foreach (var kv in _meshes)
-            // Code-built meshes (particles, skid marks) come and go; static ones may only be out of view a while.
-            if (frame - kv.Value.lastFrame > (kv.Key.dynamic ? 300 : 7200)) _stale.Add(kv.Key);
+            if (IsStale(kv.Value.kept, kv.Key.dynamic, frame, kv.Value.lastFrame)) _stale.Add(kv.Key);
         foreach (var m in _stale) Free(m);
         _stale.Clear();
     }
