@@ -6,8 +6,8 @@ namespace Vendrake.Engine.Rendering;
 /// Which rows of the sky's grid over the window a ground hides. The sky is drawn after the opaque scene and
 /// tested against its depth, so even where the ground covers it every pixel still costs a depth test; rows
 /// wholly under the ground's far edge are left out. The ground must reach past the far plane in every
-/// direction (<see cref="RenderSettings.skyGroundHeight"/>); its far edge is then at most
-/// eye height / far distance below the horizon.
+/// direction (<see cref="RenderSettings.skyGroundHeight"/>), so it covers every pixel whose ray meets it
+/// before the far plane.
 /// </summary>
 public static class HorizonCut
 {

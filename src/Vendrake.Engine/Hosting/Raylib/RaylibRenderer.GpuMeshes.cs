@@ -192,7 +192,7 @@ internal sealed unsafe partial class RaylibRenderer
     void Keep(Mesh mesh)
     {
         Upload(mesh, 0);
-        if (_meshes.TryGetValue(mesh, out var gpu)) gpu.kept = true;
+        Entry(mesh).kept = true;
     }
 
     /// <summary>Frees the GPU copies of meshes not drawn for a while (effects and objects that are gone).</summary>

@@ -60,14 +60,15 @@ internal static class CityBuildingBuilder
             float len = Vector3.Distance(p0, p1);
             float u = MathF.Max(1f, MathF.Round(len / BandWidth));
             bool shop = ground && (b.shopSides & (1 << side)) != 0;
-            Vector3 a = new(p0.X, 0, p0.Z), c = new(p1.X, 0, p1.Z), up = Vector3.UnitY;
+            // The side's wall from ya to yb, the texture from v0 (top) to v1 starting o along.
+            void Facade(float ya, float yb, float o, (float v0, float v1) v, Color colour)
+                => cell.facades.Quad(p0 + Vector3.UnitY * ya, p0 + Vector3.UnitY * yb, p1 + Vector3.UnitY * yb, p1 + Vector3.UnitY * ya,
+                    new Vector2(o, v.v1), new Vector2(o, v.v0), new Vector2(o + u, v.v0), new Vector2(o + u, v.v1), colour);
             int fl = f0;
-            if (shop && fl == 0 && fl < f1)
+            if (shop && fl < f1)
             {
                 // The shop fronts stay put under their awnings.
-                var (s0, s1) = CityTextures.BandRange(CityTextures.ShopBand(b.style + side));
-                cell.facades.Quad(a + up * y0, a + up * (y0 + fh), c + up * (y0 + fh), c + up * y0,
-                    new Vector2(0, s1), new Vector2(0, s0), new Vector2(u, s0), new Vector2(u, s1), Color.Lerp(tint, Color.white, 0.5f));
+                Facade(y0, y0 + fh, 0f, CityTextures.BandRange(CityTextures.ShopBand(b.style + side)), Color.Lerp(tint, Color.white, 0.5f));
                 fl++;
             }
             // The other floors a quad for each group of painted floors, the highest group what is left. Half
@@ -75,11 +76,8 @@ internal static class CityBuildingBuilder
             while (fl < f1)
             {
                 int n = Math.Min(CityTextures.StyleFloors, f1 - fl);
-                float ya = y0 + (fl - f0) * fh, yb = ya + n * fh;
-                var (v0, v1) = CityTextures.StyleRange(b.style, n);
-                float o = FloorShift(f, side, fl);
-                cell.facades.Quad(a + up * ya, a + up * yb, c + up * yb, c + up * ya,
-                    new Vector2(o, v1), new Vector2(o, v0), new Vector2(o + u, v0), new Vector2(o + u, v1), tint);
+                float ya = y0 + (fl - f0) * fh;
+                Facade(ya, ya + n * fh, FloorShift(f, side, fl), CityTextures.StyleRange(b.style, n), tint);
                 fl += n;
             }
             if (shop) ShopFronts(cell, b, p0, p1, y0, fh, rng);

@@ -142,6 +142,7 @@ public static class CityTextures
         var darkGlass = new Color(0.2f, 0.23f, 0.28f);
         var warmGlass = new Color(0.45f, 0.38f, 0.3f);
         const int StyleBands = FacadeStyles * StyleFloors;
+        var glasses = new[] { blueGlass, darkGlass, greenGlass, blueGlass, warmGlass, darkGlass, greenGlass, blueGlass };
         for (int band = 0; band < Bands; band++)
         {
             int top = band * BandHeight, bottom = top + BandHeight;
@@ -150,7 +151,7 @@ public static class CityTextures
             if (band < StyleBands)
             {
                 int style = band / StyleFloors, floor = band % StyleFloors;
-                PaintWindows(c, style, floor, top, frame, new[] { blueGlass, darkGlass, greenGlass, blueGlass, warmGlass, darkGlass, greenGlass, blueGlass }[style]);
+                PaintWindows(c, style, floor, top, frame, glasses[style]);
             }
             else if (band < StyleBands + ShopStyles) PaintShop(c, band - StyleBands, top);
             else
