@@ -95,9 +95,12 @@ public sealed partial class RenderList
             var mesh = g.Geometry;
             var material = g.GeometryMaterial;
             if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
+            int triangles = g.GeometryTriangles;
+            if (triangles < 0 || triangles * 3 >= mesh.triangles.Length) triangles = 0;
+            else if (triangles == 0) continue;
             // Code-built geometry (skid marks) lies over the scene: blended, sorted with the rest.
             if (!frustum.Intersects(mesh.boundsMin, mesh.boundsMax)) continue;
-            QueueBlended(mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, (mesh.boundsMin + mesh.boundsMax) * 0.5f), material.kind.ToShading(), 0, null);
+            QueueBlended(mesh, material, Matrix4x4.Identity, Vector3.Distance(eye, (mesh.boundsMin + mesh.boundsMax) * 0.5f), material.kind.ToShading(), triangles, null);
         }
         ListProjectors(effects);
         foreach (var e in effects.particles)

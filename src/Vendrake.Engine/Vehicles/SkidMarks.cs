@@ -13,7 +13,7 @@ namespace Vendrake.Engine.Vehicles;
 /// Drawing: the manager is dynamic geometry of the render registry. Its <see cref="Geometry"/> is one world-space
 /// mesh (vertices, normals, uv, colours, triangles) that changes at most once a frame (its Version grows);
 /// draw it with <see cref="GeometryMaterial"/> ("Unlit", alpha-blended, no depth writes, after opaque geometry).
-/// Unused quads are degenerate (zero area). At most 16383 quads keep the mesh within 16-bit indices.
+/// Unused quads are degenerate (zero area) and, until the ring is full, not drawn. At most 16383 quads keep the mesh within 16-bit indices.
 /// </summary>
 public class SkidMarks : Component, IDynamicGeometry
 {
@@ -52,6 +52,8 @@ public class SkidMarks : Component, IDynamicGeometry
     public Mesh? Geometry => _mesh;
     public Material? GeometryMaterial => _material;
     public int markCount => _used;
+    /// <summary>The ring fills from its first quad, so the quads in use are the first <see cref="markCount"/>.</summary>
+    public int GeometryTriangles => _used * 2;
     /// <summary>Changes since the mesh was last handed over; the mesh's Version grows once a frame at most.</summary>
     public int version { get; private set; }
     public Color markColor = new(0.08f, 0.08f, 0.08f);

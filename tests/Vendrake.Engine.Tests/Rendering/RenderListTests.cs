@@ -209,7 +209,25 @@ public class RenderListTests : IDisposable
         Assert.Equal(Shading.Unlit, smoke.shading);
     }
 
-    sealed record Marks(Mesh? Geometry, Material? GeometryMaterial) : IDynamicGeometry;
+    sealed record Marks(Mesh? Geometry, Material? GeometryMaterial, int GeometryTriangles = int.MaxValue) : IDynamicGeometry;
+
+    [Theory]
+    [InlineData(0, -1)]      // nothing in use: not listed
+    [InlineData(1, 1)]       // the first triangle only
+    [InlineData(2, 0)]       // all of them: the whole mesh
+    [InlineData(50, 0)]
+    public void CodeBuiltGeometry_DrawsOnlyTheTrianglesInUse(int inUse, int listed)
+    {
+        var plane = MeshBuilder.CreatePlane(2f, 2f);
+        Assert.Equal(6, plane.triangles.Length);
+        for (int i = 0; i < plane.vertices.Length; i++) plane.vertices[i] += new Vector3(0f, 0f, 10f);
+        plane.RecalculateBounds();
+        RenderRegistry.Current.dynamicGeometry.Add(new Marks(plane, new Material(MaterialKind.Transparent, "marks"), inUse));
+        Collect();
+        var blended = _list.Blended.ToArray();
+        if (listed < 0) Assert.Empty(blended);
+        else Assert.Equal(listed, Assert.Single(blended).triangles);
+    }
 
     [Theory]
     [InlineData(8, 0, 0, "grey/box")]                   // one crowd: one batch

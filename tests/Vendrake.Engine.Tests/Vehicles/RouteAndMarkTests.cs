@@ -37,11 +37,15 @@ public class RouteAndMarkTests
         marks.Clear();
         int prev = -1;
         var indices = new List<int>();
+        var drawn = new List<int>();
         for (int i = 0; i < 6; i++)
         {
             prev = marks.AddMark(new Vector3(0, 0, i), Vector3.UnitY, 1f, prev);
             indices.Add(prev);
+            drawn.Add(marks.GeometryTriangles);
         }
+        // Only the quads written so far are drawn, all of them once the ring is full.
+        Assert.Equal(new[] { 2, 4, 6, 8, 8, 8 }, drawn);
         Assert.Equal(new[] { 0, 1, 2, 3, 0, 1 }, indices);
         Assert.Equal(4, marks.markCount);
         var mesh = marks.Geometry!;
