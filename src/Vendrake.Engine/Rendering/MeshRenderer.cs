@@ -11,7 +11,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>
     /// Draw order within a frame: lower first (transparent things late). Opaque renderers of a negative order
-    /// are big occluders drawn nearest first within their material, so fewer hidden pixels are shaded.
+    /// are big occluders drawn nearest first within their material, so fewer hidden pixels are shaded;
+    /// additive ones of a negative order are light laid on them (lamp pools), drawn right after them.
     /// </summary>
     public int sortingOrder;
 

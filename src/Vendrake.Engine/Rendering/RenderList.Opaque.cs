@@ -35,11 +35,31 @@ public sealed partial class RenderList
 
     readonly List<RenderItem> _queued = new(1024);
     readonly List<RenderItem> _opaque = new(1024);
+    readonly List<RenderItem> _groundLights = new(64);
+    int _occluders;
     /// <summary>The world transforms of the copies in this camera's batches, each batch a range.</summary>
     readonly List<Matrix4x4> _copies = new(256);
 
     /// <summary>The opaque draws in order, after <see cref="CollectScene"/>.</summary>
     public ReadOnlySpan<RenderItem> Opaque => CollectionsMarshal.AsSpan(_opaque);
+
+    /// <summary>How many of <see cref="Opaque"/>, from the first, are occluders (a negative order).</summary>
+    public int OccluderCount => _occluders;
+
+    /// <summary>
+    /// Additive renderers of a negative order (light laid on the ground: lamp pools), in no set order: drawn
+    /// right after the occluders, without writing depth, instead of at the end of the frame. Light adds up
+    /// the same in any order, and whatever is drawn later over such a pixel stands in front of the ground
+    /// it lights; drawn with the opaque scene, their pixels are rasterised while the rest is still set up.
+    /// </summary>
+    public ReadOnlySpan<RenderItem> GroundLights => CollectionsMarshal.AsSpan(_groundLights);
+
+    void AddGroundLight(Mesh mesh, Material material, in Matrix4x4 world, Shading shading)
+    {
+        var item = new RenderItem { mesh = mesh, material = material, world = world, shading = shading, order = -1 };
+        _groundLights.Add(item);
+        stats.Count(item);
+    }
 
     /// <summary>The batches of one source mesh: each keeps its layout while the same mesh fills it frame after frame.</summary>
     sealed class BatchSet
@@ -105,7 +125,7 @@ public sealed partial class RenderList
             AddOpaque(new RenderItem
             {
                 mesh = first.mesh, material = first.material, world = Matrix4x4.Identity, shading = first.shading,
-                batch = NextBatch(first.mesh), firstCopy = from, copies = n,
+                batch = NextBatch(first.mesh), firstCopy = from, copies = n, order = first.order,
             });
         }
     }
@@ -113,6 +133,7 @@ public sealed partial class RenderList
     void AddOpaque(in RenderItem item)
     {
         _opaque.Add(item);
+        if (item.order < 0) _occluders = _opaque.Count;
         stats.Count(item);
     }
 
@@ -200,6 +221,8 @@ public sealed partial class RenderList
     {
         _queued.Clear();
         _opaque.Clear();
+        _groundLights.Clear();
+        _occluders = 0;
         _copies.Clear();
     }
 }

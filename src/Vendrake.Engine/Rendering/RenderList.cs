@@ -78,8 +78,10 @@ public sealed partial class RenderList
             }
             stats.renderersDrawn++;
             var shading = material.kind.ToShading();
-            if (material.kind.ToBlending() == Blending.Opaque)
+            var blending = material.kind.ToBlending();
+            if (blending == Blending.Opaque)
                 QueueOpaque(mesh, material, world, shading, r.sortingOrder, r.sortingOrder < 0 ? Frustum.DistanceSquared(eye, min, max) : 0f);
+            else if (blending == Blending.Additive && r.sortingOrder < 0) AddGroundLight(mesh, material, world, shading);
             else QueueBlended(mesh, material, world, Vector3.Distance(eye, (min + max) * 0.5f), shading, 0, null);
         }
         ListOpaque();

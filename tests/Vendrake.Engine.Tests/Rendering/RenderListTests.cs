@@ -209,6 +209,25 @@ public class RenderListTests : IDisposable
         Assert.Equal(Shading.Unlit, smoke.shading);
     }
 
+    [Fact]
+    public void AdditiveRenderersOfANegativeOrder_AreGroundLights_DrawnAfterTheOccluders()
+    {
+        var ground = Put("ground", new Vector3(0, 0, 20f), mesh: MeshBuilder.CreateBox(Vector3.One, name: "ground"));
+        ground.sortingOrder = -2;
+        Put("car", new Vector3(0, 0, 10f), mesh: MeshBuilder.CreateBox(Vector3.One, name: "car"));
+        var pool = Put("pool", new Vector3(0, 0, 15f), new Material(MaterialKind.Additive, "pool"));
+        pool.sortingOrder = -1;
+        Put("flare", new Vector3(0, 0, 12f), new Material(MaterialKind.Additive, "flare"));
+        Collect();
+        Assert.Equal("grey/ground grey/car", Names(_list.Opaque));
+        Assert.Equal(1, _list.OccluderCount);
+        Assert.Equal("pool/box", Names(_list.GroundLights));
+        Assert.Equal("flare/box", Names(_list.Blended));
+        _list.Clear();
+        Assert.Equal(0, _list.OccluderCount);
+        Assert.True(_list.GroundLights.IsEmpty);
+    }
+
     sealed record Marks(Mesh? Geometry, Material? GeometryMaterial, int GeometryTriangles = int.MaxValue) : IDynamicGeometry;
 
     [Theory]

@@ -11,14 +11,32 @@ internal sealed unsafe partial class RaylibRenderer
     void DrawOpaque()
     {
         var items = _list.Opaque;
+        int occluders = _list.OccluderCount;
         for (int i = 0; i < items.Length; i++)
         {
+            if (i == occluders) DrawGroundLights();
             ref readonly var item = ref items[i];
             if (item.batch == null) { DrawItem(item); continue; }
             // Filled just before its draw, so the workers rasterise the draws before it meanwhile.
             _list.FillBatch(item);
             DrawBatch(item.batch, item.material, ModeOf(item.shading));
         }
+        if (occluders >= items.Length) DrawGroundLights();
+    }
+
+    /// <summary>The light laid on the ground, added over the occluders drawn so far without writing depth.</summary>
+    void DrawGroundLights()
+    {
+        var lights = _list.GroundLights;
+        if (lights.Length == 0) return;
+        SetBlend(Blending.Additive);
+        Raylib_cs.Rlgl.DisableBackfaceCulling();
+        Raylib_cs.Rlgl.DisableDepthMask();
+        for (int i = 0; i < lights.Length; i++) DrawItem(lights[i]);
+        EndRaw();
+        Raylib_cs.Rlgl.EnableDepthMask();
+        Raylib_cs.Rlgl.EnableBackfaceCulling();
+        SetBlend(Blending.Opaque);
     }
 
     /// <summary>One draw of the copies in <paramref name="batch"/>, uploading only their positions and normals while the layout holds.</summary>

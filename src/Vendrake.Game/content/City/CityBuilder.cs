@@ -96,7 +96,8 @@ public static class CityBuilder
             if (!cell.pools.IsEmpty)
             {
                 var pools = new GameObject("LampPools", cgo.transform) { layer = PhysicsLayers.City };
-                Renderers(pools.transform, "Pools", cell.pools, poolMat, t.detailCullDistance);
+                // Drawn with the city's ground, not at the end of the frame: see RenderList.GroundLights.
+                Renderers(pools.transform, "Pools", cell.pools, poolMat, t.detailCullDistance, -1);
                 pools.SetActive(false);
                 root.nightObjects.Add(pools);
             }
