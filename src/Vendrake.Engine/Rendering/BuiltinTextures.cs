@@ -38,6 +38,8 @@ public static class BuiltinTextures
         return data;
     }
 
+    // The window draws surfaces showing this spot with the curve worked out per pixel
+    // (SceneShader.SimpleSpotFragment): a change here goes there too.
     static float SpotAlpha(float u, float v)
     {
         float r = MathF.Sqrt(u * u + v * v);

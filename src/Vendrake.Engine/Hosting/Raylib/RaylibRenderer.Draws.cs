@@ -38,9 +38,12 @@ internal sealed unsafe partial class RaylibRenderer
 
     void DrawGpu(GpuMesh gpu, Material material, Matrix4x4 world, float mode, int triangles, string? defaultTexture = null)
     {
-        Texture2D? mainTex = Texture(material.GetTexture("_MainTex") ?? defaultTexture);
+        string? mainName = material.GetTexture("_MainTex") ?? defaultTexture;
+        Texture2D? mainTex = Texture(mainName);
         var p = mode == SceneShader.ModeFar ? _far
-            : NeedsFullShader(material, mode) ? _single : mainTex.HasValue ? _simpleTextured : _simple;
+            : NeedsFullShader(material, mode) ? _single
+            : !mainTex.HasValue ? _simple
+            : mainName == BuiltinTextures.SoftSpot ? _simpleSpot : _simpleTextured;
         Prepare(p, material, mode, mainTex);
         int count = triangles > 0 ? Math.Min(triangles, gpu.mesh.TriangleCount) : gpu.mesh.TriangleCount;
         if (gpu.mesh.VaoId == 0 || !RawDraw(gpu, p, world, count))

@@ -23,7 +23,7 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
     readonly RenderList _list = new();
     readonly List<Camera> _cameras = new();
 
-    LitProgram _single = null!, _simple = null!, _simpleTextured = null!;
+    LitProgram _single = null!, _simple = null!, _simpleTextured = null!, _simpleSpot = null!;
     /// <summary>Far meshes one by one: lit per vertex (<see cref="SceneShader.FarVertex"/>).</summary>
     LitProgram _far = null!;
     LitProgram[] _programs = Array.Empty<LitProgram>();
@@ -47,8 +47,9 @@ internal sealed partial class RaylibRenderer : IRenderer, IDisposable
         _single = new LitProgram(SceneShader.Vertex, SceneShader.Fragment);
         _simple = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleFragment);
         _simpleTextured = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleTexturedFragment);
+        _simpleSpot = new LitProgram(SceneShader.SimpleVertex, SceneShader.SimpleSpotFragment);
         _far = new LitProgram(SceneShader.FarVertex, SceneShader.SimpleFragment);
-        _programs = new[] { _single, _simple, _simpleTextured, _far };
+        _programs = new[] { _single, _simple, _simpleTextured, _simpleSpot, _far };
         _pieces = FramePieces.ForCurrentContext();
 
         _sky = new SkyProgram(SceneShader.SkyVertex, SceneShader.SkyFragment);

@@ -307,6 +307,26 @@ internal static class SceneShader
         }
         """;
 
+    /// <summary>
+    /// Pixels of surfaces that show the engine's soft spot (lamp pools, glows, fire): the spot's curve worked
+    /// out from the texture coordinates instead of sampled, the same smoothstep of the distance from the
+    /// centre as <see cref="Rendering.BuiltinTextures"/> paints. The spot is white, so only its alpha counts;
+    /// the software renderer saves a filtered texel fetch on every pixel of a pool that fills half the window.
+    /// </summary>
+    public const string SimpleSpotFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fogAmount;
+        """ + "\n" + SimpleFog + "\n" + """
+        out vec4 finalColor;
+        void main()
+        {
+            float k = clamp(1.0 - length(fragTexCoord * 2.0 - 1.0), 0.0, 1.0);
+            finalColor = vec4(fogged(fragColor.rgb), fragColor.a * k * k * (3.0 - 2.0 * k));
+        }
+        """;
+
     const string SkyDirection = """
         uniform vec3 camForward;
         uniform vec3 camRight;
