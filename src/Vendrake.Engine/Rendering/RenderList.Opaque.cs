@@ -48,9 +48,10 @@ public sealed partial class RenderList
 
     /// <summary>
     /// Additive renderers of a negative order (light laid on the ground: lamp pools), in no set order: drawn
-    /// right after the occluders, without writing depth, instead of at the end of the frame. Light adds up
-    /// the same in any order, and whatever is drawn later over such a pixel stands in front of the ground
-    /// it lights; drawn with the opaque scene, their pixels are rasterised while the rest is still set up.
+    /// right after the occluders (after the whole opaque scene where there are none), without writing depth,
+    /// instead of at the end of the frame. Light adds up the same in any order, and whatever is drawn later
+    /// over such a pixel stands in front of the ground it lights; drawn with the opaque scene, their pixels
+    /// are rasterised while the rest is still set up.
     /// </summary>
     public ReadOnlySpan<RenderItem> GroundLights => CollectionsMarshal.AsSpan(_groundLights);
 

@@ -98,7 +98,8 @@ public sealed partial class RenderList
             var material = g.GeometryMaterial;
             if (mesh == null || material == null || mesh.triangles.Length == 0) continue;
             int triangles = g.GeometryTriangles;
-            if (triangles < 0 || triangles * 3 >= mesh.triangles.Length) triangles = 0;
+            // 0 on the queue means the whole mesh; compared by division so a huge count cannot overflow.
+            if (triangles < 0 || triangles >= mesh.triangles.Length / 3) triangles = 0;
             else if (triangles == 0) continue;
             // Code-built geometry (skid marks) lies over the scene: blended, sorted with the rest.
             if (!frustum.Intersects(mesh.boundsMin, mesh.boundsMax)) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Vendrake.Engine.Hosting.Raylib;
@@ -11,17 +12,18 @@ internal sealed unsafe partial class RaylibRenderer
     void DrawOpaque()
     {
         var items = _list.Opaque;
-        int occluders = _list.OccluderCount;
+        // Without occluders there is no ground drawn first to lay the light on: it goes over the whole opaque scene.
+        int lightsAt = _list.OccluderCount > 0 ? _list.OccluderCount : items.Length;
         for (int i = 0; i < items.Length; i++)
         {
-            if (i == occluders) DrawGroundLights();
+            if (i == lightsAt) DrawGroundLights();
             ref readonly var item = ref items[i];
             if (item.batch == null) { DrawItem(item); continue; }
             // Filled just before its draw, so the workers rasterise the draws before it meanwhile.
             _list.FillBatch(item);
             DrawBatch(item.batch, item.material, ModeOf(item.shading));
         }
-        if (occluders >= items.Length) DrawGroundLights();
+        if (lightsAt >= items.Length) DrawGroundLights();
     }
 
     /// <summary>The light laid on the ground, added over the occluders drawn so far without writing depth.</summary>
@@ -30,12 +32,12 @@ internal sealed unsafe partial class RaylibRenderer
         var lights = _list.GroundLights;
         if (lights.Length == 0) return;
         SetBlend(Blending.Additive);
-        Raylib_cs.Rlgl.DisableBackfaceCulling();
-        Raylib_cs.Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < lights.Length; i++) DrawItem(lights[i]);
         EndRaw();
-        Raylib_cs.Rlgl.EnableDepthMask();
-        Raylib_cs.Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         SetBlend(Blending.Opaque);
     }
 
